@@ -50,6 +50,9 @@ public sealed class InfoPanelActionButton : Behaviour
     /// </summary>
     public bool IsPressedByEnter { get; private set; }
 
+    /// <summary>The action of the pad that presses it, while it shows.</summary>
+    public InputAction? PadTrigger => shown?.pad;
+
     /// <summary>Also colours the caption as the platform's settings say: normal, or disabled.</summary>
     public bool Interactable
     {

@@ -191,6 +191,26 @@ public partial class InfoPanelUI : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Presses the button shown that this button of the pad presses, as the pad itself would: for a press that came
+    /// before the card did, and was kept for it.
+    /// </summary>
+    public bool TryPressByPad(InputAction padAction)
+    {
+        foreach (var button in buttons)
+        {
+            if (
+                button is { GameObject.ActiveInHierarchy: true, Interactable: true, PadTrigger: { } trigger }
+                && MenuInput.Controller?.SharePadButton(trigger, padAction) == true
+            )
+            {
+                button.btn.Press();
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Whether one of the buttons shown is pressed by the same button of the pad as this action.</summary>
     public bool HasButtonOnPad(InputAction padAction) =>
         displayed?.actions.Exists(action =>

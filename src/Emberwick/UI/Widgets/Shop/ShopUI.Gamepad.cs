@@ -8,6 +8,17 @@ public sealed partial class ShopUI
     int defaultSelectionIndex;
     Routine? selectingDefault;
 
+    /// <summary>From the start of a slide in until the ring and its card are there.</summary>
+    bool comingIn;
+
+    /// <summary>
+    /// The pad's A or B, or Enter or Escape, came while the shelf was coming in, before it was ready: a player presses
+    /// as soon as it shows. It acts once the ring and its card are there, as the same press would then.
+    /// </summary>
+    Action? pressedWhileComingIn;
+
+    const string ComingInMode = "ShopComingIn";
+
     static GamepadUINavigator Navigator => GridInput.Controller.uiNavigator;
 
     public int DefaultSelectionIndex() => Math.Min(Math.Max(defaultSelectionIndex, 0), buttons.Count - 1);
@@ -73,6 +84,63 @@ public sealed partial class ShopUI
         GridInput.Controller.UISubmitPressed.AddListener(OnSubmit);
     }
 
+    /// <summary>
+    /// Keeps a press that comes while the shelf slides in, and until the ring and its card are there. The presses are
+    /// the menus' meanwhile, not the island's: A would have gone to the avatar standing in the dark.
+    /// </summary>
+    void HearPressesWhileComingIn()
+    {
+        StopHearingPressesWhileComingIn();
+        if (!isAnimating)
+            return;
+        comingIn = true;
+        var input = GridInput.Controller;
+        input.PushMode(InputActionsController.ControlMapMode.UI, ComingInMode);
+        input.UISubmitPressed.AddListener(KeepSubmitWhileComingIn);
+        input.UICancelPressed.AddListener(KeepCancelWhileComingIn);
+    }
+
+    void StopHearingPressesWhileComingIn()
+    {
+        if (!comingIn)
+            return;
+        (comingIn, pressedWhileComingIn) = (false, null);
+        var input = GridInput.Controller;
+        input.UISubmitPressed.RemoveListener(KeepSubmitWhileComingIn);
+        input.UICancelPressed.RemoveListener(KeepCancelWhileComingIn);
+        input.PopMode(ComingInMode);
+    }
+
+    void KeepSubmitWhileComingIn()
+    {
+        if (!GridInput.IsCovered)
+            pressedWhileComingIn = TakeTheSubmitKeptWhileComingIn;
+    }
+
+    /// <summary>Once the slide is over, the shelf's own Back hears the press.</summary>
+    void KeepCancelWhileComingIn()
+    {
+        if (isAnimating && !GridInput.IsCovered)
+            pressedWhileComingIn = OnGamepadCancel;
+    }
+
+    void TakeTheSubmitKeptWhileComingIn()
+    {
+        if (MenuInput.IsUsingGamepad)
+            Hud.infoPanel.TryPressByPad(MenuInput.Actions.Submit);
+        else
+            OnSubmit();
+    }
+
+    /// <summary>The kept press, now that there is a ring and a card for it to act on.</summary>
+    void TakeThePressKeptWhileComingIn()
+    {
+        var press = pressedWhileComingIn;
+        StopHearingPressesWhileComingIn();
+        if (press != null && isOpen && !GridInput.IsCovered)
+            press();
+    }
+
     void ReleaseInput()
     {
         Navigator.EndGamepadNavCapture(this);
@@ -113,7 +181,10 @@ public sealed partial class ShopUI
     {
         yield return UntilUsable();
         if (buttons.Count == 0)
+        {
+            StopHearingPressesWhileComingIn();
             yield break;
+        }
 
         var button = buttons[DefaultSelectionIndex()];
         if (!MenuInput.IsUsingButtons)
@@ -134,6 +205,7 @@ public sealed partial class ShopUI
             if (GridInput.Focused<ShopItem>() is { } ringed && buttons.Contains(ringed) && !ShowsTheCardOf(ringed))
                 OnlyShowInfoForElement(ringed);
         }
+        TakeThePressKeptWhileComingIn();
     }
 
     bool ShowsTheCardOf(ShopItem ware) => card != null && cardFor == ware && Hud.infoPanel.IsShowing(card);

@@ -107,6 +107,7 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
         FrameWhoeverIsDressed();
         Reveal(shopName);
         SlideThen(gridOffscreenPos, gridAnchorPos, OnShowComplete);
+        HearPressesWhileComingIn();
     }
 
     /// <summary>Does nothing while the shop is closed, or still sliding in.</summary>
@@ -116,6 +117,7 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
             return;
 
         isOpen = canvasGroup.Interactable = canvasGroup.BlocksRaycasts = defaultSelectFirstOwned = false;
+        StopHearingPressesWhileComingIn();
         Hud.HideInfoPanel();
         Hud.ClearItemSelection();
         StopListening();
@@ -151,6 +153,7 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
     {
         slide?.Kill();
         StopListening();
+        StopHearingPressesWhileComingIn();
     }
 
     void StopListening()

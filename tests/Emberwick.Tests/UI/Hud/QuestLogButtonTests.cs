@@ -352,6 +352,72 @@ public sealed class QuestLogButtonTests : IDisposable
         Assert.Contains("branch", Shown());
     }
 
+    /// <summary>
+    /// A quest taken from a spirit shows its card by itself. A click on another quest's icon then brought up that
+    /// quest's card, but the log still took it for the one that had come by itself: the album, opened from the camera,
+    /// left it standing over its photos, the camera's new photo lay under it, and a walk left it up for seconds more.
+    /// The card that the player asks for goes as any card asked for does.
+    /// </summary>
+    [Theory]
+    [InlineData("album")]
+    [InlineData("walk")]
+    public void A_card_asked_for_while_a_new_quests_own_card_stands_goes_as_any_card_asked_for(string how)
+    {
+        Log.AddQuest(new Pin("first"));
+        game.Step(0.3);
+        Log.AddQuest(new Pin("second"), Main.Instance.avatarController.Transform.Position);
+        game.Step(2);
+        Assert.True(Log.IsShowingAsHint);
+        var places = Log.GetComponentsInChildren<QuestElement>();
+
+        Click(places[1].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+        Assert.False(Log.IsShowingAsHint);
+
+        if (how == "album")
+        {
+            GameUI.Instance.albumUI.Show();
+            game.Step(1.2);
+            Assert.True(GameUI.Instance.albumUI.IsOpen);
+        }
+        else
+        {
+            var host = (HeadlessHost)Runtime.Host;
+            host.Send(HostEvent.ForKey(Key.RightArrow, true));
+            game.Step(0.3);
+            host.Send(HostEvent.ForKey(Key.RightArrow, false));
+            game.Step(1.2);
+        }
+        Assert.False(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled, "the card stayed");
+    }
+
+    /// <summary>A quest's card, asked for before the camera was taken up, stood over the photo just taken.</summary>
+    [Fact]
+    public void A_quests_card_goes_as_the_photo_just_taken_shows()
+    {
+        Log.AddQuest(new Pin("first"));
+        game.Step(0.3);
+        Click(Log.GetComponentsInChildren<QuestElement>()[0].RectTransform.ScreenRect.Center);
+        game.Step(0.5);
+        Assert.Contains("first", Shown());
+
+        var avatar = Main.Instance.avatarController;
+        var camera = avatar.inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false)![0].item;
+        camera.EnsureState().charges = 3;
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.2);
+        avatar.actionsController.Add(new AvatarActionPhoto(avatar, camera));
+        ThrowUI.Instance.StartDrag(camera);
+        ThrowUI.Instance.SetInputVector(new Vector2(-0.3f, -0.3f));
+        game.Step(1);
+        ThrowUI.Instance.FinishDrag();
+        game.StepUntil(() => GameUI.Instance.photoViewer.IsOpen);
+        game.Step(0.5);
+
+        Assert.False(Log.questInfoPanel.PanelDisplayer.IsActiveAndEnabled, "the card stood over the photo");
+    }
+
     static float Seen(QuestElement place) => place.RequireComponent<CanvasGroup>().Alpha;
 
     /// <summary>Whose details the quest card shows, by the words that its goal gave it.</summary>

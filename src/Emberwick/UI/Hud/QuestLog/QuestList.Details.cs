@@ -50,6 +50,10 @@ public sealed partial class QuestList
     public void ShowQuestInfo(QuestGoalBase? goal, bool closeOtherUIs = true)
     {
         FinishHint();
+        // Details asked for take the place of those that came by themselves, and go as asked-for ones do: left a
+        // hint, they stayed over the album and the camera's photo, and stood on for seconds after she walked off.
+        // A new quest's own details begin as a hint again once they are up.
+        StopBeingAHint();
         cameByThemselves = false;
         if (goal == null)
             return;
@@ -182,6 +186,12 @@ public sealed partial class QuestList
     {
         if (!IsUsingGamepad)
             Highlight(null);
+    }
+
+    void StopBeingAHint()
+    {
+        ActionStarted?.RemoveListener(OnAvatarActionStarted);
+        isAutoHintShowing = isAutoHintFading = false;
     }
 
     void BeginHint()

@@ -76,6 +76,8 @@ public sealed class PhotoViewer : Behaviour
 
     public void Show(Texture? texture, PhotoLogicalData? photo, int slot)
     {
+        // A quest's card left up as the camera was taken out stood over the photo just taken.
+        GameUI.Instance.questList.PutAwayDetails();
         GameObject.SetActive(true);
         (data, index, IsOpen, isNewPhoto) = (photo, slot, true, slot == -1);
         missingImage.SetActive(texture == null);

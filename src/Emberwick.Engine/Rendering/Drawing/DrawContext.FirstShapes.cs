@@ -9,10 +9,10 @@ public sealed partial class DrawContext
     /// a second for the grime's on a machine whose driver has not built them before), and keeps it. So frames that
     /// nobody sees draw, one group each, the shapes that the first minutes of play meet and the title and the island
     /// behind the loading cover do not: pictures turned and leaning, with and without a colour filter, solid and
-    /// see-through; a ring and a turned panel; a wash's grime; and pictures copied as they stand, as the ground's kept
-    /// copy is drawn and the atlas bakes a shaded picture.
+    /// see-through; a ring and a turned panel; a wash's grime; a shell pattern's marks; and pictures copied as they
+    /// stand, as the ground's kept copy is drawn and the atlas bakes a shaded picture.
     /// </summary>
-    internal const int FirstShapeGroups = 6;
+    internal const int FirstShapeGroups = 7;
 
     /// <summary>Draws one group of <see cref="FirstShapeGroups"/>, in screen pixels.</summary>
     internal void DrawFirstShapes(int group)
@@ -39,6 +39,9 @@ public sealed partial class DrawContext
             case 4:
                 DrawGrimeShapes();
                 break;
+            case 5:
+                DrawMarkShapes();
+                break;
             default:
                 DrawCopyShapes();
                 break;
@@ -59,6 +62,32 @@ public sealed partial class DrawContext
         using var shaded = new SKPaint { ColorFilter = UnseenShade.Filter };
         canvas.DrawImage(art, 0f, 0f, Sampling.Exact, shaded);
     }
+
+    /// <summary>
+    /// A waiting shell pattern's marks, which the first walk past one meets: a disc that fades out to its rim, as the
+    /// gap's glow and each piece's patch, and a dash of a ring, an arc with round ends, as the gap's own ring.
+    /// </summary>
+    void DrawMarkShapes()
+    {
+        Place(Upright);
+        var glow = Pen(Color.White);
+        (glow.Color, glow.Shader) = (SKColors.White, FadingToTheRim);
+        canvas.DrawOval(UnitCircle, glow);
+        var dash = Pen(Color.White, width: 0.2f);
+        canvas.DrawArc(UnitCircle, 0f, 40f, useCenter: false, dash);
+    }
+
+    /// <summary>
+    /// Faint in the middle and clear at the rim, as a mark's glow is: a fade between colours that are not opaque is
+    /// blended in a shape of its own.
+    /// </summary>
+    static readonly SKShader FadingToTheRim = SKShader.CreateRadialGradient(
+        SKPoint.Empty,
+        1f,
+        [new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 0)],
+        [0f, 1f],
+        SKShaderTileMode.Clamp
+    );
 
     static readonly SKPaint CopiedAsItStands = new() { BlendMode = SKBlendMode.Src };
 

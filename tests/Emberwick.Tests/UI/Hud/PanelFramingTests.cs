@@ -147,13 +147,26 @@ public sealed class PanelFramingTests : IDisposable
         Assert.Equal(before.y, AvatarBox().Center.y, 2f);
     }
 
-    /// <summary>Choosing a thing for the fire to toast, its card stood over the fire, who answers the choice.</summary>
-    [Fact]
-    public void A_thing_chosen_beside_the_fire_leaves_the_fire_in_sight_beside_its_card()
+    /// <summary>
+    /// Choosing a thing for the fire to toast, its card stood over the fire, who answers the choice; and so it did with
+    /// Zivuva about the camp beside them, where the three of them had no room beside the card and the view put them all
+    /// in the middle of what room there was, the fire's flame under the card's edge.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_thing_chosen_beside_the_fire_leaves_the_fire_in_sight_beside_its_card(bool withZivuva)
     {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_branch"), 2);
         var fire = World.Instance.fire!;
-        Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(2f, -0.5f, 0));
+        if (withZivuva)
+        {
+            var zivuva = game.MeetZivuva();
+            zivuva.Transform.Position = fire.Transform.Position + new Vector3(4.9f, 0.6f, 0);
+            Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(1.2f, -0.1f, 0));
+        }
+        else
+            Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(2f, -0.5f, 0));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_branch"), 2);
         game.Step(3);
         Professions.ServiceScreens.PickFromBackpack(("Toast it", "Toast them", "Choose"), _ => true, _ => false);
         game.Step(2);

@@ -181,11 +181,14 @@ public sealed partial class GameUI
             return;
 
         // The item menus centre everyone in the widest gap when the gap is too narrow for them all, as they always
-        // have; the post, the badges and the picker rather keep her in sight.
+        // have; the post, the badges and the picker rather keep her in sight. Choosing from the backpack for the fire
+        // keeps the fire in sight beside her before a spirit who only stands by: with Zivuva about the camp the three
+        // of them had no room beside the card of what she chose, and were put at the end of the room there was, the
+        // fire under the card's edge.
         var least =
-            IsReadingBesideTheWorld || QuestGiverBesideHer != null || DetailsBesideASpirit
-                ? Company.Alone
-                : Company.Everyone;
+            IsReadingBesideTheWorld || QuestGiverBesideHer != null || DetailsBesideASpirit ? Company.Alone
+            : OpenSideGrid == null && FireBesideTheMenu(avatarPosition) != null ? Company.WithWhatSheDealsWith
+            : Company.Everyone;
         float from = 0,
             to = 0,
             low = 0,
@@ -471,6 +474,10 @@ public sealed partial class GameUI
             IncludeSpirit(friendly);
         if (company >= Company.WithWhatSheDealsWith && QuestGiverBesideHer is { } giver)
             IncludeSpirit(giver);
+        // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
+        // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
+        if (company >= Company.WithWhatSheDealsWith && FireBesideTheMenu(avatar) is { } fire)
+            Include(fire.Transform.Position, FireHeight);
         if (company < Company.Everyone)
             return (from, to, low, high);
 
@@ -485,15 +492,6 @@ public sealed partial class GameUI
             && Vector2.Distance(counter.Transform.Position, avatar) <= PartnerReach
         )
             IncludeBox(view.ScreenBoxOf(GetObjectBounds(counter.GameObject)));
-        // The camp's storage is the fire's: it stays in sight while she puts things by. So it does while she chooses
-        // from the backpack beside it, for the fire to toast: it is the fire that answers what she chose.
-        if (
-            (storageUI.IsOpen || inventory is { IsOpen: true, isMultiselecting: true })
-            && World.HasInstance
-            && World.Instance.fire is { } fire
-            && Vector2.Distance(fire.Transform.Position, avatar) <= PartnerReach
-        )
-            Include(fire.Transform.Position, FireHeight);
         if (
             inventory.IsOpen
             && Activities.CompleteThePattern.NearestOngoing(avatar) is { } puzzle
@@ -528,6 +526,15 @@ public sealed partial class GameUI
             (low, high) = (MathF.Min(low, box.YMin), MathF.Max(high, box.YMax));
         }
     }
+
+    /// <summary>The fire beside her while she puts things by in its storage or chooses from the backpack for it.</summary>
+    Fire? FireBesideTheMenu(Vector3 avatar) =>
+        (storageUI.IsOpen || inventory is { IsOpen: true, isMultiselecting: true })
+        && World.HasInstance
+        && World.Instance.fire is { } fire
+        && Vector2.Distance(fire.Transform.Position, avatar) <= PartnerReach
+            ? fire
+            : null;
 
     /// <summary>
     /// Screen pixels across that the friends list keeps beside it for her and the spirit beside her, margins included,

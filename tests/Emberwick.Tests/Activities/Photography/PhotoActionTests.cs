@@ -157,6 +157,25 @@ public sealed class PhotoActionTests : IDisposable
         album.Hide();
     }
 
+    /// <summary>Shown whole, a photo that cannot be read had its icon at the left, over the start of its centred words.</summary>
+    [Fact]
+    public void A_photo_that_cannot_be_read_shows_its_icon_over_its_words()
+    {
+        Viewer.Show(null, new PhotoLogicalData(), 0);
+        game.Step(0.5);
+        var words = Viewer
+            .missingImage.GetComponentsInChildren<Label>()
+            .Single(label => label.Text == Tr._f("UI/Photography/MissingPhoto"))
+            .RectTransform.ScreenRect;
+        var icon = Viewer.missingImage.GetComponentInChildren<Image>()!.RectTransform.ScreenRect;
+        Assert.True(
+            MathF.Abs(icon.Center.x - words.Center.x) < 2,
+            $"the icon at {icon} is not over the words at {words}"
+        );
+        Viewer.Hide();
+        game.Step(0.5);
+    }
+
     void Hold(Key key, double seconds)
     {
         var host = (HeadlessHost)Runtime.Host;

@@ -48,10 +48,12 @@ public sealed class PhotoViewer : Behaviour
                         PhotoWidth,
                         PhotoHeight,
                         viewer.image = Picture(PhotoWidth, PhotoHeight).Named("Photo"),
+                        // The icon of a photo that cannot be read stands over the middle of its words.
                         Column(
                                 Icon("unique_story_mystery_item", 96),
-                                Label(Theme.Body).Term("UI/Photography/MissingPhoto").Centered()
+                                Label(Theme.Body).Term("UI/Photography/MissingPhoto")
                             )
+                            .Centered()
                             .Named("MissingPhoto")
                             .As(out viewer.missingImage)
                     ),

@@ -126,10 +126,47 @@ public sealed partial class SavePersistenceManager
             : !save.IsValid ? "it holds no game"
             : save.FailedToStart ? "the game could not start from it"
             : $"it is of version {save.versionedSave.Version}";
+        if (saveData.Length == 0 && SaveService is FileSaveService)
+        {
+            SaveDisk.Queue(() => SetAsideTooLarge(key, trouble));
+            return;
+        }
         Log.Warning(
             $"persist: The save {key} cannot be played, since {trouble}; it is kept as {DamagedSaveFileName(key)}"
         );
         KeepCopy(key + DAMAGED_SAVE_SUFFIX, saveData);
+    }
+
+    /// <summary>
+    /// A file too large to be a save reads as no bytes, and a copy of those would keep nothing: the file itself is
+    /// moved aside, before the good copy is written in its place. With no such file, the empty save is kept as it was.
+    /// </summary>
+    static void SetAsideTooLarge(string key, string trouble)
+    {
+        var name = key + DAMAGED_SAVE_SUFFIX;
+        var tooLarge = FileSaveService.TooLargeFiles(key);
+        if (tooLarge.Length == 0)
+        {
+            Log.Warning(
+                $"persist: The save {key} cannot be played, since {trouble}; it is kept as {DamagedSaveFileName(key)}"
+            );
+            WriteCopy(name, [], unlessKeptAlready: false, checkWhole: false);
+            return;
+        }
+        foreach (var path in tooLarge)
+        {
+            try
+            {
+                AtomicFileWriter.MoveIn(name, path);
+                Log.Warning(
+                    $"persist: The save {key} cannot be played, since {path} is larger than any save; it is kept as {DamagedSaveFileName(key)}"
+                );
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"persist: Failed to move the damaged save {path} aside: {exception.Message}");
+            }
+        }
     }
 
     static bool TidyAfterCutShortWrites(string key)

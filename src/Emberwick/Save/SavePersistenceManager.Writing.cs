@@ -165,18 +165,21 @@ public sealed partial class SavePersistenceManager
     }
 
     static void KeepCopy(string name, byte[] saveData, bool unlessKeptAlready = false, bool checkWhole = false) =>
-        SaveDisk.Queue(() =>
+        SaveDisk.Queue(() => WriteCopy(name, saveData, unlessKeptAlready, checkWhole));
+
+    /// <summary>On the disk's worker.</summary>
+    static void WriteCopy(string name, byte[] saveData, bool unlessKeptAlready, bool checkWhole)
+    {
+        try
         {
-            try
-            {
-                if (!unlessKeptAlready || !IsKeptAlready(name, saveData))
-                    AtomicFileWriter.WriteFile(name, saveData, checkWhole ? ReadsWhole : null);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"persist: Failed to write the copy {name}: {exception.Message}");
-            }
-        });
+            if (!unlessKeptAlready || !IsKeptAlready(name, saveData))
+                AtomicFileWriter.WriteFile(name, saveData, checkWhole ? ReadsWhole : null);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"persist: Failed to write the copy {name}: {exception.Message}");
+        }
+    }
 
     /// <summary>
     /// Keeps what was written as the save that Continue would play, as <see cref="CacheSaveData"/> does, but unpacks

@@ -214,10 +214,17 @@ public sealed class SavePersistenceTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(DamagedCopyPath));
     }
 
-    [Fact]
-    public void Copies_larger_than_any_save_are_passed_over_unread_and_the_game_goes_on_from_a_good_one()
+    /// <summary>
+    /// Such a copy reads as no bytes, and the title said that the damaged save was kept, in a file that was empty:
+    /// the copy itself was written over by the good one. It is moved aside whole, before anything is written over it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copies_larger_than_any_save_are_passed_over_unread_moved_aside_and_the_game_goes_on_from_a_good_one(
+        bool isRemoteLarge
+    )
     {
-        GamePlatform.Instance.SaveService = new FileSaveService();
         var good = SaveOfVersion(GameState.CURRENT_VERSION);
         // Plain text that reads well, but is more than any save can be.
         var oversized = SaveFormat.Wrap(
@@ -225,17 +232,35 @@ public sealed class SavePersistenceTests : IDisposable
             obfuscate: false,
             zip: false
         );
+        // At the title: on the island, keeping the remote copy of two goes back to the title to read it.
+        SaveController.Instance.SaveAndReturnToMainMenu();
+        game.StepUntil(() =>
+            TitleScreenController.HasInstance
+            && TitleScreenController.Instance is { btnStart.button.Interactable: true }
+        );
+        SaveDisk.Drain();
+        GamePlatform.Instance.SaveService = new FileSaveService();
         AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, good);
         AtomicFileWriter.WriteFile(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX, [0]);
         File.WriteAllBytes(AtomicFileWriter.SaveFilePath(Key + SavePersistenceManager.RECOVERY_SAVE_SUFFIX), oversized);
         FileSaveService.EnsureFoldersExist();
         File.WriteAllBytes(FileSaveService.LocalFilePath(Key), oversized);
-        File.WriteAllBytes(FileSaveService.RemoteFilePath(Key), oversized);
+        File.WriteAllBytes(FileSaveService.RemoteFilePath(Key), isRemoteLarge ? oversized : good);
 
         game.Run(Saves.Refresh());
+        SaveDisk.Drain();
 
         Assert.True(Saves.GetSaveSlotData()!.IsPlayable);
         Assert.Equal(good, File.ReadAllBytes(FileSaveService.LocalFilePath(Key)));
+        Assert.Equal(good, File.ReadAllBytes(FileSaveService.RemoteFilePath(Key)));
+        long[] kept =
+        [
+            .. AtomicFileWriter
+                .GetSavePathsWithBackups(Key + SavePersistenceManager.DAMAGED_SAVE_SUFFIX)
+                .Where(File.Exists)
+                .Select(path => new FileInfo(path).Length),
+        ];
+        Assert.Equal(isRemoteLarge ? [oversized.Length, oversized.Length] : [oversized.Length], kept);
     }
 
     [Fact]

@@ -85,6 +85,16 @@ public static class AtomicFileWriter
     }
 
     /// <summary>
+    /// Takes a file in as the new main file, moved rather than copied, after the main file has gone into the backups
+    /// as for a write. For a file that is too large to read whole, which a copy would keep nothing of.
+    /// </summary>
+    public static void MoveIn(string saveName, string path)
+    {
+        CascadeBackupSaves(saveName);
+        fsWrapper.Move(path, SaveFilePath(saveName));
+    }
+
+    /// <summary>
     /// Tidies after a <see cref="WriteFile"/> that was cut short: a new content already written whole stands in for a
     /// main file that had been moved to the backups; a draft cut short, which may be empty, is dropped, as is any
     /// draft beside a main file.

@@ -15,6 +15,10 @@ public sealed class FileSaveService : ISaveService
 
     public static string RemoteFilePath(string key) => Path.Combine(RemoteFolder, FileName(key));
 
+    /// <summary>The blob's files that are too large to be read, and so read as no bytes.</summary>
+    public static string[] TooLargeFiles(string key) =>
+        [.. new[] { LocalFilePath(key), RemoteFilePath(key) }.Where(SaveDisk.IsTooLarge)];
+
     public static void EnsureFoldersExist()
     {
         Directory.CreateDirectory(LocalFolder);

@@ -230,6 +230,8 @@ static class SaveDisk
     /// </summary>
     public const long MostSaveBytes = Compression.MaxUnpackedBytes;
 
+    public static bool IsTooLarge(string path) => PlainFile.LengthOf(path) > MostSaveBytes;
+
     /// <summary>
     /// Null for no file. A file too large to be a save reads as no bytes, as a damaged save does, without being read;
     /// it stays where it is.

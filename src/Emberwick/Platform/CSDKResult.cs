@@ -14,6 +14,12 @@ public abstract class CSDKAnswer
     public string? ErrorMessage { get; init; }
     public string ErrorName => GetErrorString(ErrorCode);
 
+    /// <summary>Set with <see cref="DiskFailure"/>.</summary>
+    public DiskTrouble DiskTrouble { get; init; }
+
+    /// <summary>With <see cref="DiskTrouble.InTheWay"/>: the file or folder that stands where the save's own goes.</summary>
+    public string? InTheWay { get; init; }
+
     /// <summary>An error that no amount of asking again will cure.</summary>
     public bool IsBlobStoreError => ErrorCode is >= BlobNameInvalid and <= BlobNotFound;
 
@@ -64,6 +70,9 @@ public enum DiskTrouble
     None,
     Full,
     ReadOnly,
+
+    /// <summary>A file stands where a folder of the saves goes, or a folder where a save goes.</summary>
+    InTheWay,
     Other,
 }
 
@@ -101,9 +110,6 @@ public sealed class CSDKResult : CSDKAnswer
 
     public CSDKBlobContainer? BlobData { get; init; }
     public CSDKConflict? Conflict { get; init; }
-
-    /// <summary>Set with <see cref="CSDKAnswer.DiskFailure"/>.</summary>
-    public DiskTrouble DiskTrouble { get; init; }
 
     public override string ToString() =>
         ErrorCode == 0

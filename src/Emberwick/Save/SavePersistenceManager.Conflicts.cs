@@ -53,7 +53,12 @@ public sealed partial class SavePersistenceManager
         );
         if (result.ErrorCode < 0)
         {
-            ShowError("ReconcileSaves", "Failed to reconcile save conflict.", result.ErrorCode);
+            ShowFailure(
+                "ReconcileSaves",
+                "Failed to reconcile save conflict.",
+                result,
+                isOpening: !writeLocalSaveIfChosen
+            );
             Log.Error($"persist: Failed to resolve save conflict with result: {result}");
             yield break;
         }

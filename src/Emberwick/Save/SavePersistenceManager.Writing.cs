@@ -126,18 +126,36 @@ public sealed partial class SavePersistenceManager
 
     /// <summary>
     /// Says why in words that tell the player what to do, and that nothing is lost yet. Only an island at play is
-    /// saved again by itself: at the title, as when a good copy is put back, it is the player who tries again.
+    /// saved again by itself: at the title, as when a good copy is put back, it is the player who tries again. A save
+    /// that could not be read or set right at the title is said to be one that could not be opened.
     /// </summary>
-    static void ShowDiskTrouble(DiskTrouble trouble, int code)
+    void ShowDiskTrouble(string action, CSDKAnswer result, bool isOpening = false)
     {
-        GameEvents.CloudSaveError.Invoke("WritingSaveData", code);
-        var why = trouble switch
+        GameEvents.CloudSaveError.Invoke(action, result.ErrorCode);
+        troubleAtLastRefresh = result.DiskTrouble;
+        var why = (result.DiskTrouble, isOpening) switch
         {
-            DiskTrouble.Full => "UI/PopupError/SaveDiskFull",
-            DiskTrouble.ReadOnly => "UI/PopupError/SaveReadOnly",
-            _ => "UI/PopupError/SaveDiskFailed",
+            (DiskTrouble.Full, false) => "UI/PopupError/SaveDiskFull",
+            (DiskTrouble.ReadOnly, false) => "UI/PopupError/SaveReadOnly",
+            (DiskTrouble.InTheWay, false) => "UI/PopupError/SaveInTheWay",
+            (_, false) => "UI/PopupError/SaveDiskFailed",
+            (DiskTrouble.Full, true) => "UI/PopupError/OpenDiskFull",
+            (DiskTrouble.ReadOnly, true) => "UI/PopupError/OpenReadOnly",
+            (DiskTrouble.InTheWay, true) => "UI/PopupError/OpenInTheWay",
+            (_, true) => "UI/PopupError/OpenDiskFailed",
         };
-        SaveUtils.TellPlayer(Tr._f(SaveController.HasInstance ? why : why + "/AtTitle"));
+        if (!isOpening && !SaveController.HasInstance)
+            why += "/AtTitle";
+        SaveUtils.TellPlayer(Tr._f(why, Tr.P("file", result.InTheWay)));
+    }
+
+    /// <summary>The Part's words for a failure, unless the disk refused the work in a way that the player can mend.</summary>
+    void ShowFailure(string action, string error, CSDKAnswer result, bool isOpening)
+    {
+        if (result.DiskTrouble == DiskTrouble.None)
+            ShowError(action, error, result.ErrorCode);
+        else
+            ShowDiskTrouble(action, result, isOpening);
     }
 
     /// <summary>Whether the save made as the program ends already keeps a newer game than the one about to be written.</summary>
@@ -234,10 +252,7 @@ public sealed partial class SavePersistenceManager
         }
         else
         {
-            if (result.DiskTrouble == DiskTrouble.None)
-                ShowError("WritingSaveData", "Failed to write save.", result.ErrorCode);
-            else
-                ShowDiskTrouble(result.DiskTrouble, result.ErrorCode);
+            ShowFailure("WritingSaveData", "Failed to write save.", result, isOpening: false);
             Log.Error($"persist: Failed to write save.  Result:\n{result}");
             onDone(false);
         }

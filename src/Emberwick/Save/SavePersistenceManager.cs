@@ -26,6 +26,14 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
     /// <summary>Until this holds nobody knows whether there is a save, so a new game could overwrite one.</summary>
     public bool HasListedSlots => cachedSaveSlotIds is not null;
 
+    DiskTrouble troubleAtLastRefresh;
+
+    /// <summary>
+    /// Why the saves could not be read or set right since the last refresh began, when the disk refused it in a way
+    /// that the player can mend and then try again; none otherwise.
+    /// </summary>
+    public DiskTrouble TroubleAtLastRefresh => troubleAtLastRefresh;
+
     /// <summary>The present time of day, on the first date that does not put it before the save's last moment.</summary>
     public static DateTime GetForcedFutureDate(GameState gameState)
     {
@@ -69,6 +77,7 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
 
     public IEnumerator Refresh()
     {
+        troubleAtLastRefresh = DiskTrouble.None;
         var key = SaveUtils.GetSaveKey();
         var tidying = SaveDisk.Queue(() => TidyAfterCutShortWrites(key));
         yield return WaitFor.Completion(tidying);
@@ -91,7 +100,7 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
 
         if (result.ErrorCode < 0)
         {
-            ShowError("GettingSlotIds", "Failed to connect to cloud.", result.ErrorCode);
+            ShowFailure("GettingSlotIds", "Failed to connect to cloud.", result, isOpening: true);
             Log.Error($"persist: Failed retrieve slot Ids.  Result:\n{result.Describe()}");
             yield break;
         }
@@ -111,7 +120,7 @@ public sealed partial class SavePersistenceManager : SingletonBehaviour<SavePers
             yield return ReconcileSaves(conflict.Local?.Blob, conflict.Remote?.Blob, writeLocalSaveIfChosen: false);
         else if (result.ErrorCode < 0)
         {
-            ShowError("GettingSaveSlotData", "Failed to retrieve save.", result.ErrorCode);
+            ShowFailure("GettingSaveSlotData", "Failed to retrieve save.", result, isOpening: true);
             Log.Error($"persist: Failed to read save.  Result:\n{result}");
         }
         else

@@ -244,6 +244,95 @@ public sealed class TitleStartTests
         Assert.False(LoadingOverlay.HasInstance);
     }
 
+    /// <summary>
+    /// A file where the saves' folder goes, a folder where the save goes, a full disk as a damaged copy is put right:
+    /// the title said "Failed to connect to cloud.  ERR--999", with Start greyed out for good, or "Failed to reconcile
+    /// save conflict.  ERR--5", and Continue then that the save could not be found. It says what stands in the way,
+    /// or that the disk is full, and Start, pressed once that is mended, reads the saves again and goes on.
+    /// </summary>
+    [Theory]
+    [InlineData("a file for the folder", "VelmoraCloud stands where the game keeps its saves. Move it elsewhere")]
+    [InlineData("a folder for the save", "ewk_save.vl stands where the game keeps its saves. Move it elsewhere")]
+    [InlineData("a full disk", "could not be opened, because the disk is full. Make some room on it")]
+    public void What_keeps_the_title_from_the_saves_is_named_and_Start_goes_on_once_it_is_mended(
+        string trouble,
+        string words
+    )
+    {
+        using var game = BackAtTheTitle();
+        var host = (HeadlessHost)Runtime.Host;
+        var title = TitleScreenController.Instance;
+        SaveDisk.Drain();
+        var local = FileSaveService.LocalFilePath(SaveUtils.GetSaveKey());
+        var folder = Path.GetDirectoryName(Path.GetDirectoryName(local))!;
+        Action mend;
+        switch (trouble)
+        {
+            case "a file for the folder":
+                Directory.Move(folder, folder + ".kept");
+                File.WriteAllText(folder, "not a folder");
+                mend = () =>
+                {
+                    File.Delete(folder);
+                    Directory.Move(folder + ".kept", folder);
+                };
+                break;
+            case "a folder for the save":
+                File.Delete(local);
+                Directory.CreateDirectory(local);
+                mend = () => Directory.Delete(local);
+                break;
+            default:
+                File.WriteAllBytes(local, File.ReadAllBytes(local)[..100]);
+                SaveDisk.IsFull = true;
+                mend = () => SaveDisk.IsFull = false;
+                break;
+        }
+        static string Said() => string.Join(" ", VisibleUI.List().Select(element => element.Text));
+
+        try
+        {
+            // Back from the file manager, the title reads the saves again.
+            host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+            host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+            game.Run(Until(() => Said().Contains(words)));
+            Assert.DoesNotContain("ERR-", Said());
+            Assert.True(title.btnStart.button.Interactable);
+
+            // Pressed before it is mended, Start reads them again and says the same.
+            title.popupDialog.CancelAllRequests();
+            game.Run(Until(() => !Said().Contains(words)));
+            title.OnActionStart();
+            game.Run(Until(() => Said().Contains(words)));
+            Assert.False(LoadingOverlay.HasInstance);
+        }
+        finally
+        {
+            mend();
+        }
+
+        title.popupDialog.CancelAllRequests();
+        game.Run(Until(() => !Said().Contains(words)));
+        title.OnActionStart();
+        // The damaged copy is spoken of first, and Continue waits for the player to have read it.
+        if (trouble == "a full disk")
+        {
+            game.Run(Until(() => Said().Contains("Your save was damaged")));
+            game.Step(1);
+            Assert.False(LoadingOverlay.HasInstance);
+            title.popupDialog.CancelAllRequests();
+            game.Run(Until(() => !Said().Contains("Your save was damaged")));
+            title.OnActionStart();
+        }
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+    }
+
+    static IEnumerator Until(Func<bool> condition)
+    {
+        while (!condition())
+            yield return null;
+    }
+
     /// <summary>The game's own disk, whose listing throws at once.</summary>
     sealed class ListingThrows(ISaveService disk) : ISaveService
     {

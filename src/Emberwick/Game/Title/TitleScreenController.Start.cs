@@ -25,6 +25,9 @@ public sealed partial class TitleScreenController
 
     bool hasBegunLoading;
 
+    /// <summary>The saves are being read again for this press of Start, after the disk refused them.</summary>
+    bool isReadingAgainForStart;
+
     public void OnActionStart()
     {
         if (hasBegunLoading)
@@ -32,6 +35,24 @@ public sealed partial class TitleScreenController
 
         isStartWaiting = isLoading || refreshesUnderway > 0;
         if (isStartWaiting)
+            return;
+
+        // The player was told what the disk refused and asked to set it right and try again: this press is the try,
+        // so the saves are read again first, and the press is acted on once that is over.
+        var isAfterReadingAgain = isReadingAgainForStart;
+        isReadingAgainForStart = false;
+        if (Saves.TroubleAtLastRefresh != DiskTrouble.None && !isAfterReadingAgain)
+        {
+            isReadingAgainForStart = true;
+            RefreshCloudSaveData();
+            isStartWaiting = true;
+            return;
+        }
+        // Still refused: the reading said why again. Without a listing a new game could overwrite a save. A reading
+        // that had something to tell, as that the island goes on from a good copy, waits for the next press.
+        if (Saves.TroubleAtLastRefresh != DiskTrouble.None || !Saves.HasListedSlots)
+            return;
+        if (isAfterReadingAgain && popupDialog.HasRequests)
             return;
 
         GamePlatform.HideProfileButton();
@@ -112,7 +133,7 @@ public sealed partial class TitleScreenController
             return;
         isStartWaiting = false;
         // What was read again may leave nothing to go on with.
-        if (btnStart.button.Interactable)
+        if (btnStart.button.Interactable || isReadingAgainForStart)
             OnActionStart();
     }
 

@@ -146,8 +146,10 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
             saveSlotMenu.Hide();
         UpdateStartContinueButtonText();
 
-        // Without a listing there may be a save that we know nothing of, and a new game would overwrite it.
-        btnStart.button.Interactable = enabled && Saves.HasListedSlots && !IsBlockedByOpenBeta;
+        // Without a listing there may be a save that we know nothing of, and a new game would overwrite it. When the
+        // disk refused the listing in a way that the player can mend, a press reads the saves again.
+        btnStart.button.Interactable =
+            enabled && (Saves.HasListedSlots || Saves.TroubleAtLastRefresh != DiskTrouble.None) && !IsBlockedByOpenBeta;
         btnSaveSlot.button.Interactable = enabled && shouldUseSaveToBeginSession;
     }
 

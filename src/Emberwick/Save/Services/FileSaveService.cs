@@ -30,13 +30,27 @@ public sealed class FileSaveService : ISaveService
     public Task<CSDKSlotIdsResult> GetSlotIds() =>
         SaveDisk.Queue(() =>
         {
-            EnsureFoldersExist();
-            FinishOrDropDrafts();
-            var files = Directory.EnumerateFiles(LocalFolder).Concat(Directory.EnumerateFiles(RemoteFolder));
-            var names = files
-                .Where(file => file.EndsWith(SaveExtension))
-                .Select(file => Path.GetFileNameWithoutExtension(file));
-            return new CSDKSlotIdsResult { Slots = [.. names.Distinct()] };
+            try
+            {
+                EnsureFoldersExist();
+                FinishOrDropDrafts();
+                var files = Directory.EnumerateFiles(LocalFolder).Concat(Directory.EnumerateFiles(RemoteFolder));
+                var names = files
+                    .Where(file => file.EndsWith(SaveExtension))
+                    .Select(file => Path.GetFileNameWithoutExtension(file));
+                return new CSDKSlotIdsResult { Slots = [.. names.Distinct()] };
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                var inTheWay = FindInTheWay(null);
+                return new CSDKSlotIdsResult
+                {
+                    ErrorCode = CSDKResult.DiskFailure,
+                    ErrorMessage = exception.Message,
+                    DiskTrouble = inTheWay is null ? SaveDisk.TroubleOf(exception) : DiskTrouble.InTheWay,
+                    InTheWay = inTheWay,
+                };
+            }
         });
 
     public Task<CSDKResult> Read(string blobName) =>
@@ -98,12 +112,29 @@ public sealed class FileSaveService : ISaveService
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
+                var inTheWay = FindInTheWay(key);
                 return new CSDKResult(CSDKResult.DiskFailure, exception.Message)
                 {
-                    DiskTrouble = SaveDisk.TroubleOf(exception),
+                    DiskTrouble = inTheWay is null ? SaveDisk.TroubleOf(exception) : DiskTrouble.InTheWay,
+                    InTheWay = inTheWay,
                 };
             }
         });
+
+    /// <summary>
+    /// A file where one of the folders goes, or a folder where the blob's file or its draft goes, which the player
+    /// must move before anything can be kept here. Null when nothing stands in the way.
+    /// </summary>
+    static string? FindInTheWay(string? key)
+    {
+        string[] folders = [DataFolder, LocalFolder, RemoteFolder];
+        if (folders.FirstOrDefault(File.Exists) is { } file)
+            return file;
+        if (key is null)
+            return null;
+        string[] files = [LocalFilePath(key), RemoteFilePath(key)];
+        return files.SelectMany(path => new[] { path, SaveDisk.DraftOf(path) }).FirstOrDefault(Directory.Exists);
+    }
 
     /// <summary>Both drafts are whole before either replaces anything: <see cref="FindConflict"/> counts on that.</summary>
     static CSDKResult WriteBoth(string key, byte[] data)

@@ -24,6 +24,9 @@ public sealed partial class PopUpDialog : Behaviour
 
     public string? CurrentID => currentRequest?.ID;
 
+    /// <summary>A request is on show or waiting for its turn.</summary>
+    public bool HasRequests => currentRequest != null || pendingRequests.Count > 0;
+
     /// <summary>The request goes behind all that are at least as urgent.</summary>
     public void QueueRequest(PopUpDialogRequest request) =>
         pendingRequests.Insert(pendingRequests.FindLastIndex(other => other.Priority >= request.Priority) + 1, request);

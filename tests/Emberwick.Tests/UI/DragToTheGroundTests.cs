@@ -185,6 +185,117 @@ public sealed class DragToTheGroundTests : IDisposable
         Assert.InRange(avatarOn.x, 0, Screen.Width);
     }
 
+    /// <summary>
+    /// A shell pattern whose gap lies beside the barrel at the east end of Mr Vur's stall, behind the stall's picture:
+    /// a shell dragged onto the gap was taken for Mr Vur, who keeps the stall, and she walked off to him with it, and
+    /// standing at the pattern's edge, Drop by the keys or a pad put it down at her feet, never in the gap.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shell_put_down_at_a_gap_beside_the_barrel_behind_Mr_Vurs_stall_goes_into_the_gap(bool byTheKeys)
+    {
+        var puzzle = LayBesideTheStallsBarrel(out var vur);
+        var avatar = Main.Instance.avatarController;
+        var gap = puzzle.additiveKeyLocation;
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("shell_scallop"), 1, true, 0);
+        if (byTheKeys)
+        {
+            // Where the pieces beside the gap stop her, three steps in front of it.
+            avatar.WarpToPosition(
+                World.Instance.TryGetClosestPointOnNavMesh(gap + new Vector3(0.5f, -3, 0), out var front) ? front : gap
+            );
+            game.Step(0.5);
+            Hud.inventory.Open();
+            game.Step(1);
+            Hud.inventory.GetElementForIndex(SlotOf("shell_scallop"))!.Select();
+            game.Step(0.3);
+            game.Press(Key.Q);
+            game.Step(1);
+        }
+        else
+        {
+            var at = gap + new Vector3(-3, -1.5f, 0);
+            avatar.WarpToPosition(World.Instance.TryGetClosestPointOnNavMesh(at, out var near) ? near : at);
+            game.Step(2);
+            Hud.inventory.Open();
+            game.Step(1);
+            var on = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(gap);
+            var shell = Pull("shell_scallop", on);
+            Assert.True(avatar.mouseController.DetectObjectUnderCursor() == vur, "the gap is not behind the stall");
+            Assert.Equal(DragAndDropResultType.DroppedOnGround, Hud.inventory.QueryDragAndDropResult(shell).type);
+            LetGo(on);
+        }
+
+        Assert.Equal(0, backpack.QuickCountForItem(new ConfigID("shell_scallop")));
+        Assert.Equal(CompleteThePatternState.Complete, puzzle.state);
+    }
+
+    /// <summary>
+    /// Lays two shells either side of the free cell west of the barrel at the stall's east end, and that cell as the
+    /// gap, with Mr Vur at his stall.
+    /// </summary>
+    CompleteThePattern LayBesideTheStallsBarrel(out Characters.Spirit vur)
+    {
+        var trader = vur = StallReachTests.MeetMrVur(game);
+        var grid = World.Instance.Grid;
+        var scenery = Objects
+            .FindAll<PolygonCollider>()
+            .Select(solid => solid.Transform.Parent?.GameObject)
+            .OfType<GameObject>()
+            .ToList();
+        var stall = scenery
+            .Where(one => one.Name == "scenery_market_stall")
+            .MinBy(one => Vector2.Distance(one.Transform.Position, trader.Transform.Position))!;
+        var barrel = scenery
+            .Where(one => one.Name == "scenery_barrel")
+            .Where(one => Vector2.Distance(one.Transform.Position, stall.Transform.Position) < 4)
+            .MaxBy(one => one.Transform.Position.x)!;
+        var gapCell = grid.GetItemGridCellForPosition(barrel.Transform.Position) + new Vector3Int(-1, 0, 0);
+        Vector3Int[] cells = [gapCell + new Vector3Int(0, -1, 0), gapCell, gapCell + new Vector3Int(0, 1, 0)];
+        Assert.All(cells, cell => Assert.False(grid.IsCellOccupied(cell), $"{cell} is taken"));
+
+        var puzzle = WorldSpawning
+            .SpawnSimplePrefab(
+                CompleteThePattern.PREFAB_NAME,
+                new SpawnActivityParameters { spawnEvenIfVisible = true }
+            )!
+            .GetComponent<CompleteThePattern>()!;
+        foreach (var laid in puzzle.pieces.Append(puzzle.spareKey).OfType<CollectableItem>().ToList())
+            laid.RemoveItemForReal();
+        var pieces = new[] { cells[0], cells[2] }
+            .Select(cell =>
+                Main.Instance.avatarController.DropObject(
+                    grid.CenterOfItemCell(cell),
+                    BareGame.New("shell_scallop"),
+                    false
+                )!
+            )
+            .ToList();
+        puzzle.PostPersistedPrefabLoad(
+            new PersistedPrefabState
+            {
+                data = new CompleteThePatternPersistData
+                {
+                    itemConfigID = new ConfigID("shell_scallop"),
+                    staticObjectIDs = [.. pieces.Select(piece => piece.instanceID)],
+                    additiveKeyLocation = grid.CenterOfItemCell(gapCell),
+                },
+            }
+        );
+        game.Step(0.5);
+        return puzzle;
+    }
+
+    static int SlotOf(string carried)
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        return Enumerable
+            .Range(0, backpack.SlotDisplayOrder.Length)
+            .First(index => backpack.SlotDisplayOrder[index]?.item.configID.ToString() == carried);
+    }
+
     /// <summary>Stands a stool on every free cell of the cell and the eight round it, so that nothing fits there.</summary>
     static void TakeEveryCellAround(Vector3Int middle)
     {

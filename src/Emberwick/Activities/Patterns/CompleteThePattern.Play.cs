@@ -93,6 +93,36 @@ public sealed partial class CompleteThePattern
         return false;
     }
 
+    /// <summary>
+    /// The middle of the free gap of a waiting pattern that this item fills, when the point lies in the gap's cell, or
+    /// with <paramref name="besideIt"/> as near it as a drop meant for it: she is kept off the pattern, and where the
+    /// pieces stop her a step further out, the gap is never the free cell nearest her feet. A stall or
+    /// a tree drawn over the gap from behind it, or a piece beside it, does not take the drop instead; figures are kept
+    /// off the gap, so nobody stands in it.
+    /// </summary>
+    public static Vector3? GapFilledFrom(Item item, Vector3 point, bool besideIt = false)
+    {
+        if (!World.HasInstance)
+            return null;
+        var grid = World.Instance.Grid;
+        var cell = grid.GetItemGridCellForPosition(point);
+        foreach (var puzzle in EnumActiveCompleteThePatterns())
+        {
+            if (
+                puzzle.state != CompleteThePatternState.Ongoing
+                || !puzzle.isSetupComplete
+                || item.configID != puzzle.itemConfigID
+            )
+                continue;
+            var gap = puzzle.additiveKeyLocation;
+            var gapCell = grid.GetItemGridCellForPosition(gap);
+            var aimed = besideIt ? Vector2.Distance(point, gap) <= NearMissDistance : gapCell == cell;
+            if (aimed && !grid.IsCellOccupied(gapCell))
+                return grid.CenterOfItemCell(gapCell);
+        }
+        return null;
+    }
+
     bool IsOnPattern(Vector2 point)
     {
         if (Vector2.Distance(point, additiveKeyLocation) <= WrongThingDistance)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Emberwick.Activities;
 using Emberwick.Config;
 using Emberwick.Core;
 using Emberwick.Game;
@@ -72,7 +73,9 @@ public sealed partial class AvatarController
 
     /// <summary>
     /// Beside her feet, where its picture hides nothing that stands behind it if there is such room: the spot found is
-    /// then the nearest free one to itself, so it goes down just there.
+    /// then the nearest free one to itself, so it goes down just there. Put down by her at the edge of a waiting
+    /// pattern, the thing that fills its gap goes into the gap: she is kept off the pattern, so the gap is never the
+    /// free cell nearest her feet, and by the keys or a pad it could not be filled.
     /// </summary>
     public InteractableObject? DropObjectIfTheresSpaceForIt(
         Item item,
@@ -81,6 +84,8 @@ public sealed partial class AvatarController
         bool flipped = false
     )
     {
+        if (isPlayerAction && CompleteThePattern.GapFilledFrom(item, Transform.Position, besideIt: true) is { } gap)
+            return DropObject(gap, item, true, quantity, isPlayerAction, flipped);
         var spot = GetNearestDropPosition(
             Transform.Position,
             item,
@@ -90,6 +95,11 @@ public sealed partial class AvatarController
         );
         return found ? DropObject(spot, item, true, quantity, isPlayerAction, flipped) : null;
     }
+
+    /// <summary>Whether she can put the item down herself: beside her feet, or in the gap of a pattern at hand.</summary>
+    public bool HasRoomToPutDown(Item item) =>
+        CompleteThePattern.GapFilledFrom(item, Transform.Position, besideIt: true) != null
+        || IsThereSpaceForThisObject(Transform.Position, item);
 
     public InteractableObject? DropActiveObjectIfTheresSpaceForIt() =>
         activeItem is { } held ? DropObjectIfTheresSpaceForIt(held) : null;

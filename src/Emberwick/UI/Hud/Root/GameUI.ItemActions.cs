@@ -183,7 +183,7 @@ public sealed partial class GameUI
             }
 
             var avatar = Main.Instance.avatarController;
-            if (!avatar.IsThereSpaceForThisObject(avatar.Transform.Position, item))
+            if (!avatar.HasRoomToPutDown(item))
             {
                 // Nothing goes down, so nothing counts as dropped.
                 ShowText(ScriptLocalization.UI_Notification.ObjectPlacementBlocked);

@@ -175,11 +175,16 @@ public abstract partial class ItemContainerUI
     static DragAndDropResult QueryWorld(Item item)
     {
         var mouse = Main.Instance.avatarController.mouseController;
+        var wanted = mouse.MousePosToWorldPos() + (Vector3)mouse.cachedMobileOffset;
+        // Over the gap of a waiting pattern that it fills, it goes into the gap: Mr Vur's stall, drawn over a gap
+        // behind it, took the shell for him.
+        if (CompleteThePattern.GapFilledFrom(item, wanted) is { } gap)
+            return new(DragAndDropResultType.DroppedOnGround, groundPosition: gap);
+
         var receiver = mouse.DetectObjectUnderCursor();
         if (receiver != null && receiver.CanReceiveDroppedObject(item))
             return new(DragAndDropResultType.DroppedOnInteractable, receiver);
 
-        var wanted = mouse.MousePosToWorldPos() + (Vector3)mouse.cachedMobileOffset;
         bool flipped = WorldObjectPreviewer.isFlipped;
         // Where the pointer's own cell is taken, the thing goes to the nearest cells beside it that it fits, as in
         // placing: the preview stands there, so what the player sees is where it lands.

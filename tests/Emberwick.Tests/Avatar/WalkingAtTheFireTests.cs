@@ -122,7 +122,9 @@ public sealed class WalkingAtTheFireTests
                 var bodyWidth = BodyWidth * PixelsPerUnit(camera);
                 var figure = new Rect(feet.x - bodyWidth / 2, drawn.YMin, bodyWidth, drawn.height);
                 var across = MathF.Abs(feet.x - ring.Center.x);
-                if (feet.y < ring.YMin || feet.y > ring.YMax || across > ring.width / 2 + figure.width)
+                // In front of the fire's foot she is drawn in front of the stones and the flame, as her feet say.
+                var inFront = feet.y < camera.WorldToScreenPoint(foot).y;
+                if (inFront || feet.y > ring.YMax || across > ring.width / 2 + figure.width)
                     continue;
                 besideAtAll++;
                 var flame = fire.FlameOnScreen()!.Value;
@@ -142,6 +144,63 @@ public sealed class WalkingAtTheFireTests
 
         static float PixelsPerUnit(CameraController camera) =>
             camera.WorldToScreenPoint(Vector3.Right).x - camera.WorldToScreenPoint(Vector3.Zero).x;
+    }
+
+    /// <summary>
+    /// Walked straight up to the ring off its middle, she stopped 5 to 18 pixels short of the stones, the more so
+    /// towards its ends, her figure drawn over them and the flame: what stopped her was a box, whose square front
+    /// stood well out in front of the round stones there. Her feet now come up to the stones wherever she meets them,
+    /// however the island's laying out moved the corners of the fire's solid.
+    /// </summary>
+    [Fact]
+    public void Walked_up_to_the_ring_off_its_middle_she_stops_at_the_stones()
+    {
+        using var game = TestGame.Start();
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        var foot = fire.Transform.Position;
+        var solid = fire.Transform.Find("Solid")!.GameObject.GetComponent<PolygonCollider>()!;
+        var shape = Templates
+            .Get("Fire")
+            .Prototype.Transform.Find("Solid")!
+            .GameObject.GetComponent<PolygonCollider>()!;
+        var camera = Main.Instance.cameraController;
+        var host = (HeadlessHost)Runtime.Host;
+
+        List<string> faults = [];
+        for (var seed = 1; seed <= 2; seed++)
+        {
+            Dice.Seed(seed);
+            solid.Points = shape.Points;
+            solid.GetComponentInChildren<NavMeshFeatureHelper>()!.Init(solid, true, false);
+            for (var x = -0.9f; x <= 0.9f; x += 0.15f)
+            {
+                Avatar.WarpToPosition(foot + new Vector3(x, -2.2f, 0));
+                game.Step(0.5);
+                host.Send(HostEvent.ForKey(Key.UpArrow, true));
+                game.Step(2);
+                host.Send(HostEvent.ForKey(Key.UpArrow, false));
+                game.Step(0.3);
+                var feet = (Vector2)camera.WorldToScreenPoint(Avatar.Transform.Position);
+                var ring = Ring(camera, fire.skeletonAnimation);
+                var share = (feet.x - ring.Center.x) / (ring.width / 2);
+                var stood = Avatar.Transform.Position - foot;
+                if (MathF.Abs(share) < 0.95f)
+                {
+                    // The front stones there, on the oval that the ring's box holds.
+                    var stones = ring.Center.y - ring.height / 2 * MathF.Sqrt(1 - share * share);
+                    var short_ = stones - feet.y;
+                    if (short_ < 0 || short_ > 3)
+                        faults.Add($"seed {seed}, up at {x:F2}: her feet {short_:F1} px before the stones, at {stood}");
+                }
+                else if (feet.y >= camera.WorldToScreenPoint(foot).y && MathF.Abs(stood.x) < 0.95f)
+                    faults.Add(
+                        $"seed {seed}, up at {x:F2}: beside the stones' end she stood behind the flame, at {stood}"
+                    );
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>Her figure's width as drawn, in world units, without the rod that she holds out before her.</summary>

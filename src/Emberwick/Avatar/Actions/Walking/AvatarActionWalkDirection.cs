@@ -80,7 +80,7 @@ public sealed class AvatarActionWalkDirection(AvatarController avatarController,
         var speed = AvatarActionHelpers.SpeedAlong(direction, isRunning) * Maths.Clamp01(elapsed * RunUpRate);
         var to = KeepOffSpirits(from, from + (Vector2)direction * (speed * Time.Delta));
         to = narrowGaps.KeepOff(to, rigidbody.Radius);
-        rigidbody.MoveTo(PatternKeepClear.Step(from, to));
+        rigidbody.MoveTo(PatternKeepClear.Step(from, Fire.KeepOffTheStones(from, to)));
         animationMoveVelocity = moveVector.Normalized * speed;
 
         if (ConfigData.general.avatarMovementDebugDraw)

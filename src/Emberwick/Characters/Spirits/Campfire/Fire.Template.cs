@@ -53,21 +53,17 @@ public sealed partial class Fire
     const float FootprintBack = 1.4f;
 
     /// <summary>
-    /// Half the width of what stops the avatar's feet at the fire, and how far it reaches in front and behind, in the
-    /// units of the screen. The ring of stones is drawn 0.74 to either side of the fire's foot, 0.25 in front and 0.41
-    /// behind, to the top of the stones at the back; what stops her in front and behind is that, less her own depth,
-    /// and with room for the few hundredths by which the island's laying out moves a solid's corners. Beside the ring
-    /// she stands at its depth, with the flame, some 0.5 to either side of the foot, drawn against her figure, which
-    /// reaches 0.45 to either side of her feet: stopped at the stones' edge, the flame stood over her legs, so there
-    /// what stops her reaches as far as the flame and her half-figure together, less her own width, and a little more
-    /// for the flame's sway and the corners' few hundredths. Only the fire's middle stopped her once, and from beside
-    /// it, or walked at from a slant, she stood on the stones with the flame over her. It lies within the ground that
-    /// paths keep off, and has the four corners of the square it took the place of, so that walks to a click go as they
-    /// went, and laying out the island asks chance for as many corners.
+    /// Half the width of the fire's solid, and how far it reaches in front and behind, in the units of the screen. Her
+    /// feet, walked by the keys or a stick, stop round the ring by its drawing (<see cref="KeepOffTheStones"/>): the
+    /// solid was that stop, a box, and its square front stopped her well short of the stones off the ring's middle. It
+    /// now stands within the ground where she stops, by her own width and depth and the few hundredths by which the
+    /// island's laying out moves a solid's corners, so that she never meets it; it lies within the ground that paths
+    /// keep off, and has four corners, so that walks to a click go as they went, and laying out the island asks chance
+    /// for as many corners.
     /// </summary>
-    const float RingHalfWidth = 0.82f;
-    const float RingFront = 0.2f;
-    const float RingBack = 0.36f;
+    const float RingHalfWidth = 0.7f;
+    const float RingFront = -0.1f;
+    const float RingBack = 0.31f;
 
     [Template("Fire/homebaseHolder")]
     static GameObject BuildHomebaseHolder() =>

@@ -28,6 +28,15 @@ public sealed partial class InputActionsController
         && touchLastUpdateTime == 0
         && penLastUpdateTime == 0;
 
+    /// <summary>As at launch: forgets every press, so that nothing says which device the player holds.</summary>
+    internal static void ForgetDevicesInHand() =>
+        gamepadLastUpdateTime =
+            keyboardLastUpdateTime =
+            touchLastUpdateTime =
+            penLastUpdateTime =
+            lastMouseClickTime =
+                0;
+
     /// <summary>Pad or keys: with nothing to point with, a menu must keep a focus of its own.</summary>
     public bool IsUsingButtons => IsUsingGamepad || IsUsingKeys;
 

@@ -376,6 +376,55 @@ public sealed class TitleStartTests
         Assert.Equal(padFirst, NamesTheKeys());
     }
 
+    /// <summary>
+    /// The title looks for the island under a word of its own as it opens, with Continue chosen underneath. Gone
+    /// before anything was pressed, the word took the choice with it: the first press of the pad or of an arrow key
+    /// only chose Continue again, and a second was needed to move. The first press now moves from Continue.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_press_after_the_title_looked_for_the_island_moves_from_Continue(bool byPad)
+    {
+        using var game = BackAtTheTitle();
+        var host = (HeadlessHost)Runtime.Host;
+        var title = TitleScreenController.Instance;
+        Assert.Equal(title.initialSelection.GameObject, EventSystem.Selected);
+
+        // Back in the window, the title reads the saves again, and the disk takes its time, as it does at launch.
+        InputActionsController.ForgetDevicesInHand();
+        using var diskBusy = new ManualResetEventSlim();
+        WorkTimer.IsRepeatable = false;
+        SaveDisk.Patience = TimeSpan.FromMinutes(5);
+        try
+        {
+            SaveDisk.Queue(() => diskBusy.Wait(TimeSpan.FromMinutes(5)));
+            host.Send(new HostEvent(HostEventKind.Focus) { IsDown = false });
+            host.Send(new HostEvent(HostEventKind.Focus) { IsDown = true });
+            game.StepUntil(() => title.popupDialog.CurrentID != null);
+            game.Step(0.5);
+        }
+        finally
+        {
+            diskBusy.Set();
+            WorkTimer.IsRepeatable = true;
+            SaveDisk.Patience = TestGame.WorkerPatience;
+        }
+        game.StepUntil(() => !title.popupDialog.IsVisible);
+        Assert.True(title.inputActionsController.IsUntouched);
+
+        if (byPad)
+        {
+            host.Send(new HostEvent(HostEventKind.PadConnected));
+            game.Step(0.1);
+            game.Press(PadButton.DpadDown);
+        }
+        else
+            game.Press(Key.DownArrow);
+        game.Step(0.2);
+        Assert.Equal(title.btnSaveSlot.button.GameObject, EventSystem.Selected);
+    }
+
     /// <summary>A game saved and left, with the title ready for Continue.</summary>
     static TestGame BackAtTheTitle()
     {

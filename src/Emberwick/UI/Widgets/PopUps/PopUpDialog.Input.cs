@@ -105,13 +105,20 @@ public sealed partial class PopUpDialog
 
     /// <summary>
     /// The keys and the pad have nothing to point with: once the last question is answered, the ring goes back where
-    /// it stood before the first, unless the answer moved it or took that place away.
+    /// it stood before the first, unless the answer moved it or took that place away. So it does where nothing has
+    /// been pressed yet, as after the title's wait for the saves, so that the first press of the pad or an arrow moves
+    /// on from Continue.
     /// </summary>
     void GiveBackTheRing()
     {
         var under = ringUnder;
         ringUnder = null;
-        if (under != null && under.ActiveInHierarchy && EventSystem.Selected == null && MenuInput.IsUsingButtons)
+        if (
+            under != null
+            && under.ActiveInHierarchy
+            && EventSystem.Selected == null
+            && MenuInput.Controller.OrNull() is { IsUsingButtons: true } or { IsUntouched: true }
+        )
             EventSystem.Select(under);
     }
 }

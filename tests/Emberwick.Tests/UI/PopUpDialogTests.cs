@@ -120,6 +120,29 @@ public class PopUpDialogTests : BareEngineTest
         Color Colour(string name) => Button(name).GetComponentInChildren<Panel>()!.Color;
     }
 
+    /// <summary>
+    /// "Your island and everything on it will be gone for good." left "good." alone on its second line: a notice's
+    /// words break into lines of about one length, however many it takes.
+    /// </summary>
+    [Theory]
+    [InlineData("Your island and everything on it will be gone for good.")]
+    [InlineData("Your friend's island could not be reached just now. Try again in a little while, or check the name.")]
+    public void A_notices_words_leave_no_word_alone_on_their_last_line(string message)
+    {
+        Ask(PopUpDialogRequest.Info(message).WithYesLabel("Cancel").WithNoLabel("Delete"));
+        Settle();
+
+        var body = dialog.GetComponentsInChildren<Label>().Single(label => label.Text == message);
+        var lines = body.Lines;
+        Assert.True(lines.Count > 1, $"\"{message}\" on one line");
+        Assert.True(body.FitsItsBox);
+        var (longest, last) = (lines.Max(line => line.Length), lines[^1]);
+        Assert.True(
+            last.Contains(' ') && last.Length * 2 >= longest,
+            $"a short last line: {string.Join(" | ", lines)}"
+        );
+    }
+
     PopUpDialogRequest Ask(PopUpDialogRequest request)
     {
         dialog.QueueRequest(request.WithChoiceCallback(choice => answers.Add($"{request.ID} {choice}")));

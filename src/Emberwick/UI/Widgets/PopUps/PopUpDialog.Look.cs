@@ -37,7 +37,8 @@ public sealed partial class PopUpDialog
                     CardPadding,
                     dialog.headerImageObject = Row(dialog.headerImage = Icon(size: 96)).Centered(),
                     dialog.header = Label(Theme.Heading).Centered(),
-                    Scroll(Column(dialog.messageBody = Label(Theme.Speech).Centered())).MaxHeight(380),
+                    Scroll(Column(dialog.messageBody = Label(Theme.Speech).Centered().LeavingNoShortLastLine()))
+                        .MaxHeight(380),
                     dialog.answersRow = Row(
                             12,
                             dialog.yesButton = PopupDialogButton.Build("Yes", Theme.Primary),

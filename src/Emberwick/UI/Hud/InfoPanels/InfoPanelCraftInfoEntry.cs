@@ -16,13 +16,22 @@ public sealed class InfoPanelCraftInfoEntry : Behaviour
     Label ItemsNeededAndName = null!;
     Image ItemImage = null!;
 
+    /// <summary>
+    /// How far a line of needs shrinks to stand on one line before it breaks over two: "2 × Copper Ore (you have 2)"
+    /// broke before what she has, where "(you have 1)", a digit narrower, fitted.
+    /// </summary>
+    const float SmallestOnOneLine = 15;
+
     public static InfoPanelCraftInfoEntry Build()
     {
         var entry = new InfoPanelCraftInfoEntry();
         return Row(
                 8,
                 entry.ItemImage = Icon(size: 32),
-                entry.ItemsNeededAndName = Label(Theme.Strong with { Size = 17 }).Grow()
+                entry.ItemsNeededAndName = Label(Theme.Strong with { Size = 17 })
+                    .OneLineWhereItFits()
+                    .Also(label => label.MinFontSize = SmallestOnOneLine)
+                    .Grow()
             )
             .Add(entry);
     }

@@ -59,8 +59,8 @@ internal sealed class TextLayout
 
     /// <summary>
     /// The widest width, up to <paramref name="maxWidth"/>, in which the text takes as many lines as it does in that
-    /// width and its last line is not short, as long as a third of the width at least: a word or two that would stand
-    /// alone under full lines go down with some words before them. Where no width does that, the narrowest in which
+    /// width and no paragraph's last line is short, as long as a third of the width at least: a word or two that would
+    /// stand alone under full lines go down with some words before them. Where no width does that, the narrowest in which
     /// it takes as many lines, where they come out of a length with each other.
     /// </summary>
     public float WidthWithoutAShortLastLine(float fontSize, float maxWidth)
@@ -102,17 +102,27 @@ internal sealed class TextLayout
         return high;
     }
 
-    /// <summary>How many lines the text takes in a width, and how long the last of them is.</summary>
+    /// <summary>
+    /// How many lines the text takes in a width, and how long the shortest is of those that end a paragraph broken
+    /// over lines: the first paragraph of the lamp post's card left "corner." alone under two full lines, over a
+    /// second paragraph whose one line was long enough. With no paragraph broken over lines, it is endless.
+    /// </summary>
     (int Lines, float Last) CountLines(float fontSize, float maxWidth)
     {
         int lines = 0;
-        float last = 0;
+        int linesOfParagraph = 0;
+        float shortestEnd = float.PositiveInfinity;
         for (int start = 0, end; start < characters.Count; start = end, lines++)
         {
             end = FindLineEnd(start, fontSize, maxWidth);
-            last = MeasureLine(start, end, fontSize).Width;
+            linesOfParagraph++;
+            if (end < characters.Count && characters[end - 1].codePoint != '\n')
+                continue;
+            if (linesOfParagraph > 1)
+                shortestEnd = MathF.Min(shortestEnd, MeasureLine(start, end, fontSize).Width);
+            linesOfParagraph = 0;
         }
-        return (lines, last);
+        return (lines, shortestEnd);
     }
 
     /// <summary>Gives every character its position in a box.</summary>

@@ -119,6 +119,32 @@ public class RichTextTests : UITest
         }
     }
 
+    /// <summary>
+    /// The lamp post's card left "corner." alone under two full lines of its first paragraph, over a second paragraph
+    /// of one long line: each paragraph broken over lines ends on more than a word, in as many lines as before.
+    /// </summary>
+    [Fact]
+    public void Each_paragraph_that_breaks_leaves_no_word_alone_on_its_last_line()
+    {
+        const string First = "Stands up to any weather, and brings colour to the greyest corner.";
+        const string Second = "Spreads colour around it, far and wide and round.";
+        var box = Box(276, 400);
+        var plain = Text($"{First}\n\n{Second}", box);
+        plain.FontSize = 17;
+        // The plain break of so wide a box leaves the first paragraph's last word alone.
+        var lines = plain.Lines;
+        Assert.Equal("corner.", lines[lines.IndexOf("") - 1]);
+
+        var even = Text($"{First}\n\n{Second}", box);
+        (even.FontSize, even.LeavesNoShortLastLine) = (17, true);
+        var broken = even.Lines;
+        Assert.Equal(lines.Count, broken.Count);
+        int gap = broken.IndexOf("");
+        Assert.Equal(First, string.Join(" ", broken[..gap]));
+        Assert.Equal(Second, string.Join(" ", broken[(gap + 1)..]));
+        Assert.Contains(' ', broken[gap - 1]);
+    }
+
     [Fact]
     public void Text_shrinks_to_its_box_but_not_past_its_minimum()
     {

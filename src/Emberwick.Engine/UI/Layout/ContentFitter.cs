@@ -26,6 +26,17 @@ public sealed class ContentFitter : UIBehaviour
         set => Relayout(ref field, value);
     } = true;
 
+    /// <summary>
+    /// How far past the screen's room the object may reach all the same, for one that is drawn smaller to fit the
+    /// screen: a few pixels over, its scroll views giving way showed a scroll bar that moved its words a hair. Content
+    /// that reaches past the room by more is held to the room, as it would be without this.
+    /// </summary>
+    public float Leeway
+    {
+        get;
+        set => Relayout(ref field, value);
+    }
+
     internal void Fit(LayoutAxis axis)
     {
         var rect = RectTransform;
@@ -35,7 +46,11 @@ public sealed class ContentFitter : UIBehaviour
         var wanted = rect.Measure(axis);
         float size = wanted.Preferred;
         if (StaysWithinScreen && rect.Canvas is { IsInWorld: false } canvas)
-            size = MathF.Max(wanted.Min, MathF.Min(size, canvas.RectTransform.Size.On(axis) - 2 * ScreenMargin));
+        {
+            float room = canvas.RectTransform.Size.On(axis) - 2 * ScreenMargin;
+            if (size > room + Leeway)
+                size = MathF.Max(wanted.Min, room);
+        }
         rect.Resize(axis, size);
     }
 }

@@ -16,6 +16,13 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     /// <summary>Smaller than this a panel's words are too small to read: it slides up over what is above it instead.</summary>
     const float SmallestToStayBelow = 0.6f;
 
+    /// <summary>
+    /// How far past the screen's room a panel grows before its words scroll: one a little taller is drawn a little
+    /// smaller, as a panel too tall for the room under its point is. The lamp post's card in the workshop showed a
+    /// scroll bar beside its words for three pixels.
+    /// </summary>
+    const float Leeway = 32;
+
     /// <summary>Pixels kept between a panel lifted clear of a talk and the talk's box.</summary>
     const float TalkGap = 12;
 
@@ -38,8 +45,9 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     public static InfoPanelDisplayUI Build(params SceneObject?[] contents)
     {
         var displayer = new InfoPanelDisplayUI();
-        Card(16, contents)
-            .Width(normalWidth)
+        var card = Card(16, contents);
+        card.RequireComponent<ContentFitter>().Leeway = Leeway;
+        card.Width(normalWidth)
             .At(Anchor.Center)
             .Pivot(Anchor.Top)
             .With(out displayer.canvasGroup)

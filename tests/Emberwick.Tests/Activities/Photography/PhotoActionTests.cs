@@ -305,6 +305,7 @@ public sealed class PhotoActionTests : IDisposable
     [InlineData(true, "animal:2", "critter_grasshopper")]
     [InlineData(true, "critter_grasshopper", "animal:2")]
     [InlineData(true, "critter_grasshopper", "tide_wrack")]
+    [InlineData(true, "friend:1", "animal:2", "item:2")]
     [InlineData(false, "animal:2", "critter_grasshopper", "decoration:3")]
     [InlineData(false, "animal:2", "imp:1", "decoration:3", "critter_grasshopper")]
     [InlineData(false, "animal:2", "imp:1", "decoration:3", "critter_grasshopper", "tide_wrack")]
@@ -319,6 +320,8 @@ public sealed class PhotoActionTests : IDisposable
             {
                 "animal" => (PhotoSubjectType.Animal, (string?)null),
                 "imp" => (PhotoSubjectType.Imp, null),
+                "friend" => (PhotoSubjectType.AstralProjection, null),
+                "item" => (PhotoSubjectType.Item, null),
                 "decoration" => (PhotoSubjectType.Decoration, null),
                 "critter_grasshopper" => (PhotoSubjectType.Critter, name),
                 _ => (PhotoSubjectType.Item, name),
@@ -351,6 +354,45 @@ public sealed class PhotoActionTests : IDisposable
 
         static float Scale(Label label) =>
             label.RectTransform.ScreenRect.width / MathF.Max(1, label.RectTransform.Rect.width);
+    }
+
+    /// <summary>
+    /// A hen alone in a photo, or a hen and a visiting friend, were listed from the left of the photo's width, their
+    /// row ending short of its middle: a few kinds stand together in the middle of the photo.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_few_kinds_in_a_photo_are_listed_in_the_middle_of_it(int kinds)
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        var photo = new PhotoLogicalData();
+        AddSubjects(photo, PhotoSubjectType.Animal, null, "hen", 2);
+        if (kinds > 1)
+            AddSubjects(photo, PhotoSubjectType.AstralProjection, null, "friend", 1);
+        if (kinds > 2)
+            AddSubjects(photo, PhotoSubjectType.Item, null, "thing", 2);
+
+        var counters = CountersShownFor(photo);
+        Assert.Equal(kinds, counters.Count);
+        float left = counters.Min(counter => counter.icon.RectTransform.ScreenRect.XMin);
+        float right = counters.Max(counter =>
+        {
+            var words = counter.text;
+            var box = words.RectTransform.ScreenRect;
+            return box.XMin
+                + words.PreferredWidth
+                    * words.FittedFontSize
+                    / words.FontSize
+                    * box.width
+                    / MathF.Max(1, words.RectTransform.Rect.width);
+        });
+        var shot = Viewer.image.RectTransform.ScreenRect;
+        Assert.True(
+            MathF.Abs((left + right) / 2 - shot.Center.x) < 6,
+            $"the list from {left} to {right} under a photo whose middle is {shot.Center.x}"
+        );
     }
 
     /// <summary>The hens' hearts stood over the dimmed view while it framed a picture they were left out of.</summary>

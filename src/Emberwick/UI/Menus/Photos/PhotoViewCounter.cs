@@ -14,9 +14,9 @@ public sealed class PhotoViewCounter : Behaviour
     public static readonly Template Template = new("UI/PhotoViewCounter", Build);
 
     /// <summary>Between the picture and its words, and after the words, before the next kind's picture.</summary>
-    const float Gap = 6;
+    public const float Gap = 6;
 
-    /// <summary>A long name takes two lines, and shrinks as far as this size, rather than run into the next kind.</summary>
+    /// <summary>A long name shrinks as far as this size, and only then takes two lines, rather than run into the next kind.</summary>
     const float SmallestWords = 12;
 
     /// <summary>The picture and its attention mark, which stand at the start of the counter's room.</summary>
@@ -48,6 +48,7 @@ public sealed class PhotoViewCounter : Behaviour
     /// </summary>
     public float WidthAtFullSize(string label, float height)
     {
+        text.FontSize = Theme.Body.Size;
         text.Text = LeadsKeptWithTheirWords(label);
         return height + Gap + text.PreferredWidth + Gap;
     }
@@ -78,8 +79,11 @@ public sealed class PhotoViewCounter : Behaviour
         // The words take the room beside the square picture, less the gap after them.
         text.Size(MathF.Max(0, (room ?? width) - height - 2 * Gap), height);
         text.RectTransform.AnchoredPosition = new Vector2(start + height + Gap, 0);
-        text.Wraps = true;
+        text.FontSize = Theme.Body.Size;
         text.MinFontSize = SmallestWords;
+        // "a visiting friend" broke over two lines at its size beside "2 animals" and "2 things", which cannot break
+        // and shrank: a name shrinks to stand on one line, and breaks only where it is too long even at the smallest.
+        (text.Wraps, text.WrapsWhenTooLong) = (false, true);
         // "2 critters" broke into "2" over "critters", and a hen's "an animal" into "an" over "animal": a count, or a
         // word of a letter or two, keeps to the word after it while the two fit together.
         text.Text = LeadsKeptWithTheirWords(label);
@@ -87,6 +91,9 @@ public sealed class PhotoViewCounter : Behaviour
             text.Text = label;
         attentionIcon.SetActive(attention);
     }
+
+    /// <summary>Draws the words no larger than this, as the smallest of their row is drawn.</summary>
+    public void DrawWordsAt(float size) => text.FontSize = MathF.Min(text.FontSize, MathF.Max(SmallestWords, size));
 
     static string LeadsKeptWithTheirWords(string label)
     {

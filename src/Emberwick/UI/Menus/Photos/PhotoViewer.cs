@@ -18,6 +18,9 @@ public sealed class PhotoViewer : Behaviour
     const float DescHeight = 96;
     const int FewTypes = 6;
 
+    /// <summary>The most room that a few kinds keep between one's words and the next one's picture.</summary>
+    const float BetweenKinds = 40;
+
     public RawImage image = null!;
     public GameObject missingImage = null!;
     public InfoPanelActionButton ipaSaveButton = null!;
@@ -186,10 +189,10 @@ public sealed class PhotoViewer : Behaviour
         // A photo of nothing in particular has no list, and no blank band where one would stand.
         descRoot.GameObject.SetActive(kinds.Count > 0);
         bool few = kinds.Count <= FewTypes;
-        (int columns, int rows, float padding) = few ? (3, 2, 150f) : (5, 3, 0f);
+        (int columns, int rows) = few ? (3, 2) : (5, 3);
         descGrid.Columns = columns;
-        descGrid.Padding = new Padding(padding, 0, padding, 0);
-        var size = new Vector2((DescWidth - 2 * padding) / columns, DescHeight / rows);
+        descGrid.Padding = new Padding(0, 0, 0, 0);
+        var size = new Vector2(DescWidth / columns, DescHeight / rows);
         descGrid.CellSize = size;
         descGrid.Spacing = Vector2.Zero;
 
@@ -210,8 +213,11 @@ public sealed class PhotoViewer : Behaviour
         for (int row = 0; row * columns < kinds.Count; row++)
         {
             int first = row * columns;
-            var rooms = RoomsInARow(first, Math.Min(kinds.Count, first + columns) - first, columns * size.x);
-            float at = 0;
+            float width = columns * size.x;
+            var rooms = RoomsInARow(first, Math.Min(kinds.Count, first + columns) - first, width, out float after);
+            // The row stands in the middle of the photo's width, as the photo and the buttons under it do: from the
+            // first picture to the end of the last words, the room kept after them left out.
+            float at = few ? (width - (rooms.Sum() - after)) / 2 : 0;
             for (int i = first; i < first + rooms.Length; i++)
             {
                 var (type, _, id, mixed) = kinds[i];
@@ -228,22 +234,37 @@ public sealed class PhotoViewer : Behaviour
                     );
                 at += room;
             }
+            // Each shrinks only as far as it must to stand on one line, and then all of the row's words are drawn at
+            // the size of the smallest, that no name reads smaller or larger than its neighbours.
+            float alike = float.MaxValue;
+            for (int i = first; i < first + rooms.Length; i++)
+                alike = MathF.Min(alike, descCounters[i].text.FittedFontSize);
+            for (int i = first; i < first + rooms.Length; i++)
+                descCounters[i].DrawWordsAt(alike);
         }
 
-        // Each kind takes a cell of its row, and more where its words want more at their full size and the row has
-        // it: the room that the others leave, and the cells that stand empty after the last kind. Where the row holds
-        // too little for every kind's words at their full size, each takes a share of it by what its words want, so
-        // that all of them shrink alike, rather than one long name alone in its third.
-        float[] RoomsInARow(int first, int count, float width)
+        // A few kinds take what their words want at their full size, and some room between them, and stand together
+        // in the middle of the row: one or two sat at the left of a card whose photo stood in its middle. Many take a
+        // cell of their row each, and more where their words want more and the row has it. Where the row holds too
+        // little for every kind's words at their full size, each takes a share of it by what its words want, so that
+        // all of them shrink alike, rather than one long name alone in its third.
+        float[] RoomsInARow(int first, int count, float width, out float after)
         {
+            after = 0;
             var wanted = new float[count];
             for (int i = 0; i < count; i++)
                 wanted[i] = descCounters[first + i].WidthAtFullSize(words[first + i], size.y);
+            float all = wanted.Sum();
+            float spare = width - all;
+            if (few && spare >= 0)
+            {
+                float between = MathF.Min(BetweenKinds, spare / count);
+                after = between + PhotoViewCounter.Gap;
+                return wanted.Select(want => want + between).ToArray();
+            }
             var rooms = wanted.Select(want => MathF.Max(size.x, want)).ToArray();
             if (rooms.Sum() <= width)
                 return rooms;
-            float all = wanted.Sum();
-            float spare = width - all;
             return spare >= 0
                 ? wanted.Select(want => want + spare / count).ToArray()
                 : wanted.Select(want => want * width / all).ToArray();

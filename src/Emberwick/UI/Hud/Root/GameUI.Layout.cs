@@ -249,7 +249,7 @@ public sealed partial class GameUI
         var toast = bottomTextWithSlots;
         toast.root = Card(
                 (24, 12),
-                toast.text = Label(Theme.Strong),
+                toast.text = Label(Theme.Strong).LeavingNoShortLastLine(),
                 Row(toast.slotList = SlotListUI.Build()).Centered().As(out toast.slotRow)
             )
             .Named("Toast")

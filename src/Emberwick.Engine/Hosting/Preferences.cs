@@ -109,7 +109,7 @@ public static class Preferences
             KeepToOwner();
             // Not read at all: what it holds could not even be written back.
             if (PlainFile.LengthOf(FilePath) is var size and > LargestFile)
-                return KeepWhatReads([], $"{size} bytes, far more than any settings take");
+                return KeepWhatReads([], $"{size} bytes, far more than any settings take", moveWhole: true);
             text = PlainFile.ReadAllText(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -226,13 +226,19 @@ public static class Preferences
         return values;
     }
 
-    /// <summary>The damaged file is kept beside them, and the settings that read are written back whole.</summary>
-    static JsonObject KeepWhatReads(JsonObject values, string trouble)
+    /// <summary>
+    /// The damaged file is kept beside them, and the settings that read are written back whole. One too large to
+    /// read is moved aside rather than copied: a copy would take as much again of the disk, and as long to write.
+    /// </summary>
+    static JsonObject KeepWhatReads(JsonObject values, string trouble, bool moveWhole = false)
     {
         Log.Warning(
             $"The preferences were damaged ({trouble}): the {values.Count} settings that read are kept, and the file as it was is kept as {Path.GetFileName(DamagedPath)}"
         );
-        SetAside();
+        if (moveWhole)
+            MoveAside();
+        else
+            SetAside();
         isDirty = true;
         return values;
     }
@@ -251,6 +257,23 @@ public static class Preferences
                 File.Delete(DamagedPath);
                 File.Copy(FilePath, DamagedPath);
             }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The damaged preferences could not be set aside: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Nothing of them was read, so nothing is lost if the run ends before the new ones are written. A link in their
+    /// place moves as the link, and a link where they go is replaced, so neither writes into what it points at.
+    /// </summary>
+    static void MoveAside()
+    {
+        try
+        {
+            File.Move(FilePath, DamagedPath, overwrite: true);
+            FolderSync.AfterRenameTo(DamagedPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -47,16 +47,44 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal("""{"volume": 0.5, "name": "Ash" """, File.ReadAllText(aside));
     }
 
-    [Fact]
-    public void Preferences_too_large_to_be_the_games_own_start_afresh_and_are_kept_aside()
+    /// <summary>Moved aside rather than copied, so that they take no more of the disk than they did.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Preferences_too_large_to_be_the_games_own_start_afresh_and_are_moved_aside_whole(bool earlierDamaged)
     {
+        string aside = Path.Combine(Host.DataFolder, "preferences.damaged.json");
+        if (earlierDamaged)
+            File.WriteAllText(aside, "an earlier damaged file");
         string huge = $$"""{"volume": 0.5, "name": "{{new string('a', 2 << 20)}}"}""";
         File.WriteAllText(FilePath, huge);
+        var written = File.GetLastWriteTimeUtc(FilePath);
 
         Assert.Equal((0.25f, ""), (Preferences.GetFloat("volume", 0.25f), Preferences.GetString("name")));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal((huge.Length, written), (new FileInfo(aside).Length, File.GetLastWriteTimeUtc(aside)));
         Preferences.Save();
         Assert.Equal("{}", File.ReadAllText(FilePath));
-        Assert.Equal(huge.Length, new FileInfo(Path.Combine(Host.DataFolder, "preferences.damaged.json")).Length);
+        Assert.Equal(huge, File.ReadAllText(aside));
+    }
+
+    /// <summary>A link in their place to a file too large is moved as the link: what it points at stays where it is.</summary>
+    [Fact]
+    public void Preferences_too_large_behind_a_link_move_aside_as_the_link()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory().FullName, "large.json");
+        using (var file = File.Create(elsewhere))
+            file.SetLength(2 << 20);
+        File.CreateSymbolicLink(FilePath, elsewhere);
+
+        Assert.False(Preferences.HasKey("volume"));
+        Assert.Equal(2 << 20, new FileInfo(elsewhere).Length);
+        Assert.Equal(elsewhere, new FileInfo(Path.Combine(Host.DataFolder, "preferences.damaged.json")).LinkTarget);
+        Preferences.Save();
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2 << 20, new FileInfo(elsewhere).Length);
     }
 
     [Theory]

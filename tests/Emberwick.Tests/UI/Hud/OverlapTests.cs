@@ -770,6 +770,52 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// A visitor standing just below the avatar while something else talks, the notice board or a spirit: the window
+    /// hid his figure, and his name stood alone over its top edge, named after nobody in view. The name goes with the
+    /// figure while its head is behind the window, and shows again over him once he stands clear above it.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_goes_with_his_figure_behind_the_conversation_window()
+    {
+        var spirit = game.MeetZivuva();
+        Main.Instance.cameraController.OverrideDesiredMouseWheelZoomFactor(CameraController.CameraZoomLevel.Close);
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var panel = Hud.GetDialog();
+        Hud.StartConversation(
+            [
+                new DialogInfo(new ConfigID("bear_zivuva"), "Lamps! They are called lamps.", null, spirit),
+                new DialogInfo(new ConfigID("bear_zivuva"), "And I light them.", null, spirit),
+            ],
+            _ => { }
+        );
+        game.Step(1);
+        var camera = Main.Instance.cameraController;
+        var window = panel.mainDialogWindow.RectTransform.ScreenRect;
+        Vector2 Feet() => camera.WorldToScreenPoint(visitor.Transform.Position);
+        void StandWithHeadAt(float y)
+        {
+            var body = camera.ScreenBoxOf(visitor.skeletonAnimation.Bounds);
+            var head = new Vector2(body.Center.x, body.YMax - body.height * 0.2f);
+            visitor.Transform.Position +=
+                OnTheGroundAt(new Vector2(window.Center.x + 200, y) - (head - Feet())) - OnTheGroundAt(Feet());
+            game.Step(1);
+            Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");
+        }
+
+        StandWithHeadAt(window.YMax - 30);
+        Assert.True(window.Contains(Feet() with { y = window.YMax - 1 }) && Feet().y < window.YMax);
+        Assert.Equal(0, visitor.nameShown.Alpha);
+
+        StandWithHeadAt(window.YMax + 120);
+        Assert.Equal(1, visitor.nameShown.Alpha);
+        var box = name.RectTransform.ScreenRect;
+        Assert.True(
+            box.YMin > Feet().y && box.XMin < Feet().x && Feet().x < box.XMax,
+            $"the name {box} is not over him"
+        );
+    }
+
+    /// <summary>
     /// A visitor whose name would lie over the words of a tip, or across the robe of a spirit she stands just below:
     /// there it read as a word cut short, or as the spirit's own name. It keeps off both, over the visitor still or
     /// under her feet, or is left out.

@@ -27,6 +27,15 @@ public sealed partial class AstralProjection
 
     static readonly List<(AstralProjection? Who, Rect Body)> bodies = [];
     static readonly List<Rect> panels = [];
+
+    /// <summary>The conversation window and its parts, which hide whoever stands behind them.</summary>
+    static readonly List<Rect> conversation = [];
+
+    /// <summary>
+    /// How far down a figure's box, in shares of its height, the point lies that counts as its head: a figure with
+    /// that point behind the conversation window is hidden, whatever of its hat or hair shows over the top.
+    /// </summary>
+    const float HeadDown = 0.35f;
     static readonly List<Rect> prompts = [];
 
     /// <summary>
@@ -34,7 +43,8 @@ public sealed partial class AstralProjection
     /// another visitor or the words of the prompt, under its feet, unless someone stands there too: a name across
     /// somebody hides them and reads as theirs. Where both lie across someone and the avatar is one of them, over the
     /// head, the name is left out.
-    /// It keeps off the words of a tip as it does off a panel.
+    /// It keeps off the words of a tip as it does off a panel, and goes with its visitor when the conversation window
+    /// hides his head: alone over the window's edge it named nobody in view.
     /// </summary>
     internal static void PlaceNames()
     {
@@ -43,11 +53,13 @@ public sealed partial class AstralProjection
 
         bodies.Clear();
         panels.Clear();
+        conversation.Clear();
         if (GameUI.HasInstance)
         {
             GameUI.Instance.CollectStandingPanels(panels);
             // Across the speaker's name plate a visitor's name read as one with it, and across the words as one of them.
-            GameUI.Instance.GetDialog().CollectShown(panels);
+            GameUI.Instance.GetDialog().CollectShown(conversation);
+            panels.AddRange(conversation);
         }
         // The words of a tip are there to be read, and a name half under them reads as a word cut short.
         Tutorializer.CollectShownMessages(panels);
@@ -119,7 +131,7 @@ public sealed partial class AstralProjection
             if (!float.IsNaN(belowAside))
                 (goesUnder, aside) = (true, belowAside);
         }
-        bool shows = !float.IsNaN(aside) && !onHer;
+        bool shows = !float.IsNaN(aside) && !onHer && !BehindTheConversation(camera);
         var place = Up(goesUnder ? NameUnderFeet : NameOverHead);
         if (shows && aside != 0)
         {
@@ -163,6 +175,18 @@ public sealed partial class AstralProjection
             if (panel.Overlaps(moved))
                 return float.NaN;
         return aside;
+    }
+
+    bool BehindTheConversation(CameraController camera)
+    {
+        if (conversation.Count == 0 || skeletonAnimation is not { IsVisible: true } drawn)
+            return false;
+        var body = camera.ScreenBoxOf(drawn.Bounds);
+        var head = new Vector2(body.Center.x, body.YMax - body.height * HeadDown);
+        foreach (var part in conversation)
+            if (part.Contains(head))
+                return true;
+        return false;
     }
 
     /// <summary>The avatar's figure on the screen and the room over her head, among <see cref="bodies"/>, while she is drawn.</summary>

@@ -322,6 +322,55 @@ public sealed class PlacingTests : IDisposable
     }
 
     /// <summary>
+    /// Set down from the backpack by the mouse, the jar's ghost came up under the pointer, which was on the card's
+    /// button low in the view, and the Cancel button stood right over it, hiding what was being placed. The button
+    /// stands beside the ghost, and stays there while the pointer goes to it, so that it can be clicked.
+    /// </summary>
+    [Fact]
+    public void The_cancel_button_keeps_off_the_ghost_that_comes_up_under_it_and_waits_for_the_pointer()
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        var hud = GameUI.Instance;
+        var shown = new List<Rect>();
+        Rect Ghost()
+        {
+            shown.Clear();
+            WorldObjectPreviewer.CollectShownGhost(shown);
+            return Assert.Single(shown);
+        }
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        host.Send(HostEvent.ForMove(middle));
+        Decorate(jars: 2);
+        game.Step(0.5);
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out var button));
+        var fromThePointer = Ghost().Center - middle;
+        Main.Instance.inputActionsController.PlacementCancelled.Invoke();
+        game.Step(0.5);
+        Assert.False(hud.TryGetPlacementCancelScreenRect(out _));
+
+        // The pointer where the ghost comes up over the button's middle.
+        host.Send(HostEvent.ForMove(button.Center - fromThePointer));
+        Decorate(jars: 2);
+        game.Step(0.5);
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out var aside));
+        var ghost = Ghost();
+        Assert.True(ghost.Overlaps(button), $"the ghost {ghost} is not where the button was {button}");
+        Assert.False(aside.Overlaps(ghost), $"the Cancel button {aside} over the ghost {ghost}");
+        Assert.True(aside.XMin >= 0 && aside.XMax <= Screen.Width, $"the Cancel button {aside} off the screen");
+
+        // Going for the button from the ghost's side, with the ghost coming along under the pointer.
+        var from = ghost.Center - fromThePointer;
+        for (var step = 1; step <= 10; step++)
+        {
+            host.Send(HostEvent.ForMove(Vector2.Lerp(from, aside.Center, step / 10f)));
+            game.Step(0.05);
+        }
+        game.Step(0.5);
+        Assert.True(hud.TryGetPlacementCancelScreenRect(out var reached));
+        Assert.True(reached.Contains(aside.Center), $"the Cancel button ran from {aside} to {reached}");
+    }
+
+    /// <summary>
     /// Moving a thing that stands on the island shows no Cancel button, and with the mouse nothing said how to stop:
     /// only a right-click, never named, did. The words under its ghost name the key that stops, where no button does.
     /// </summary>

@@ -1,4 +1,5 @@
 using Emberwick.Avatar;
+using Emberwick.Game;
 
 namespace Emberwick.UI;
 
@@ -11,12 +12,42 @@ public sealed partial class GameUI
     {
         PlacementCancel.SetActive(true);
         PlacementCancelButton.Clicked.AddListener(callback);
+        (pointerAtTheStart, ghostAtTheStart) = (Main.HasInstance ? Controls.GetMousePosition() : default, null);
     }
 
     public void HidePlacementCancelButton()
     {
         PlacementCancel.SetActive(false);
         PlacementCancelButton.Clicked.RemoveAllListeners();
+        ghostAtTheStart = null;
+    }
+
+    /// <summary>Where the pointer was as the Cancel button came up, which was on the button that brought it.</summary>
+    Vector3 pointerAtTheStart;
+
+    /// <summary>
+    /// The ghost of what is being set down, on the screen, as it last stood before the pointer moved: with the mouse it
+    /// comes up under the pointer, which was on the card's button low in the view, and so under the Cancel button.
+    /// </summary>
+    Rect? ghostAtTheStart;
+
+    readonly List<Rect> ghostShown = [];
+
+    /// <summary>
+    /// The ghost that the Cancel button keeps off. It is the one that came with the button, while the pointer has not
+    /// moved: once the player moves it the ghost follows it, and a button that stepped aside from the ghost then would
+    /// run ahead of the pointer going for it. It stays beside where the ghost first stood. A pad or the keys steer
+    /// the ghost and leave the pointer where it was, so the button keeps off it wherever they take it.
+    /// </summary>
+    Rect? GhostToKeepOff()
+    {
+        if (Controls.GetMousePosition() != pointerAtTheStart)
+            return ghostAtTheStart;
+        ghostShown.Clear();
+        WorldObjectPreviewer.CollectShownGhost(ghostShown);
+        if (ghostShown.Count > 0)
+            ghostAtTheStart = ghostShown[0];
+        return ghostAtTheStart;
     }
 
     /// <summary>The faces in sight, and those of them level with the Cancel button, looked at while it shows.</summary>
@@ -34,6 +65,7 @@ public sealed partial class GameUI
     /// avatar just north of the fire, where the view often has her, Tallow stands there too: the button lay over his
     /// mouth and his stones for as long as the thing was aimed. Where a face that the bubbles keep off reaches down
     /// level with it, it slides along the foot, as little as will do, into the room beside it, and back after.
+    /// It keeps off the ghost of what is being set down as well: the jar set down from its card stood right under it.
     /// </summary>
     void KeepTheCancelOffTheFaces()
     {
@@ -48,6 +80,8 @@ public sealed partial class GameUI
                 to = box.XMax - cancelAside;
             facesByTheCancel.Clear();
             SpeechBubble.CollectFaces(facesByTheCancel, withTheAvatars: true);
+            if (GhostToKeepOff() is { } ghost)
+                facesByTheCancel.Add(ghost);
             facesUnderTheCancel.Clear();
             foreach (var face in facesByTheCancel)
                 if (face.YMin < box.YMax + CancelClearOfFaces && face.YMax > box.YMin - CancelClearOfFaces)

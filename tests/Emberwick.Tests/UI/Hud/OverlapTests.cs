@@ -737,6 +737,38 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// A thing's card open from the backpack, with a visitor standing by its edge: the card cut his name to "ris". The
+    /// name keeps off a thing's card as it keeps off an open panel, stepping out beside it or going with him under it.
+    /// </summary>
+    [Fact]
+    public void A_visitors_name_is_never_cut_by_a_things_card()
+    {
+        var (visitor, name) = VisitorBesideTheAvatar();
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(Item.NewCollectable(new ConfigID("lamp_candle_jar")), 1, true, -1);
+        Hud.inventory.Open();
+        game.Step(0.5);
+        var jar = Hud
+            .inventory.GetComponentsInChildren<InventoryElement>()
+            .Single(element => element.slot?.item.configID.Value == "lamp_candle_jar");
+        game.Click(jar.RectTransform.ScreenRect.Center);
+        game.Step(1);
+        Assert.True(Hud.infoPanel.PanelDisplayer.IsDisplayOn(), "no card");
+        var card = Hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+
+        foreach (var across in (ReadOnlySpan<float>)[card.XMax, card.XMax - 20, card.XMax + 20])
+        {
+            visitor.Transform.Position +=
+                OnTheGroundAt(new Vector2(across, card.Center.y)) - OnTheGroundAt(name.RectTransform.ScreenRect.Center);
+            game.Step(1);
+            Assert.True(name.ActiveInHierarchy, "the visitor is too far off to be named");
+            var box = name.RectTransform.ScreenRect;
+            if (visitor.nameShown.Alpha > 0)
+                Assert.False(box.Overlaps(card), $"the name {box} cut by the card {card}");
+        }
+    }
+
+    /// <summary>
     /// A visitor by the conversation window while a spirit talks: its name stood on the speaker's name plate, the two
     /// names on one another. It keeps off the window, its plate and its answers as it keeps off an open panel.
     /// </summary>

@@ -57,6 +57,8 @@ public sealed partial class AstralProjection
         if (GameUI.HasInstance)
         {
             GameUI.Instance.CollectStandingPanels(panels);
+            // A thing's card beside the backpack cut a name at its edge to "ris".
+            GameUI.Instance.AddShownCards(panels);
             // Across the speaker's name plate a visitor's name read as one with it, and across the words as one of them.
             GameUI.Instance.GetDialog().CollectShown(conversation);
             panels.AddRange(conversation);

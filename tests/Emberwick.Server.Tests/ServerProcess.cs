@@ -22,6 +22,16 @@ public sealed partial class ServerProcess : IDisposable
     /// <summary>Where the server answers, such as "http://127.0.0.1:40123".</summary>
     public string Url { get; }
 
+    /// <summary>The processor time that the server has used so far, on every core, whatever else the machine runs.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     /// <summary>Whether the server has stopped by itself.</summary>
     public bool HasExited => process.HasExited;
 

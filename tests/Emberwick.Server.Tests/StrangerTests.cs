@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text;
@@ -802,35 +801,54 @@ public class StrangerTests
     }
 
     [Fact]
-    public async Task An_unknown_name_takes_as_long_to_refuse_as_a_wrong_password()
+    public async Task An_unknown_name_costs_as_much_work_to_refuse_as_a_wrong_password()
     {
-        await using var host = await TestHost.StartAsync(adjust: options =>
-            options with
+        // The work is the server process's own processor time: the clock on the wall runs on for whatever else the
+        // machine does, and on a busy one a single answer may wait for seconds. The password's stretching is nearly
+        // the whole of a refusal's work: a server that skipped it for unknown names would spend a twentieth or less.
+        string folder = Directory.CreateTempSubdirectory("ewk-logins-").FullName;
+        try
+        {
+            using var server = ServerProcess.Start(folder, settings: ["--logins-per-minute", "1000"]);
+            server.WarmUp();
+            using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
+            var made = await http.PostAsJsonAsync(
+                server.Url + "/tessor/user/create",
+                new { username = "Ada", password = TestHost.Password }
+            );
+            Assert.Equal(200, (int)made.StatusCode);
+
+            async Task<TimeSpan> WorkOfOneAsync(string name)
             {
-                PasswordIterations = 200_000,
+                var before = server.ProcessorTime;
+                var reply = await http.PostAsJsonAsync(
+                    server.Url + "/tessor/user/login",
+                    new { username = name, password = "wrong" }
+                );
+                Assert.Equal(401, (int)reply.StatusCode);
+                return server.ProcessorTime - before;
             }
-        );
-        await host.Http.PostAsJsonAsync("/user/create", new { username = "Ada", password = TestHost.Password });
 
-        async Task<double> TimeOneAsync(string name)
-        {
-            var clock = Stopwatch.StartNew();
-            var reply = await host.Http.PostAsJsonAsync("/user/login", new { username = name, password = "wrong" });
-            Assert.Equal(401, (int)reply.StatusCode);
-            return clock.Elapsed.TotalMilliseconds;
+            // The first of each kind runs code for the first time; then the two are taken in turns.
+            await WorkOfOneAsync("Ada");
+            await WorkOfOneAsync("Nobody At All");
+            TimeSpan known = TimeSpan.Zero,
+                unknown = TimeSpan.Zero;
+            for (int i = 0; i < 12; i++)
+            {
+                known += await WorkOfOneAsync("Ada");
+                unknown += await WorkOfOneAsync("Nobody At All");
+            }
+
+            Assert.True(
+                unknown > known / 3 && known > unknown / 3,
+                $"unknown {unknown.TotalMilliseconds:F0} ms, known {known.TotalMilliseconds:F0} ms of work for 12 each"
+            );
         }
-
-        // Taken in turns, so that a machine busy with other work slows both alike; the fastest of each is compared.
-        double known = double.MaxValue,
-            unknown = double.MaxValue;
-        for (int i = 0; i < 6; i++)
+        finally
         {
-            known = Math.Min(known, await TimeOneAsync("Ada"));
-            unknown = Math.Min(unknown, await TimeOneAsync("Nobody At All"));
+            Directory.Delete(folder, recursive: true);
         }
-
-        // The stretching is the whole of the time: without it an unknown name answers a hundred times sooner.
-        Assert.True(unknown > known / 4, $"unknown {unknown:F1} ms, known {known:F1} ms");
     }
 
     /// <summary>A copy past its days is never served again; its bytes must not stay on the disk for good either.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Emberwick.Server.Storage;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace Emberwick.Server;
@@ -114,7 +115,23 @@ public static class Refusals
     }
 
     /// <exception cref="RefusedException">The body is larger than allowed.</exception>
+    /// <exception cref="BadHttpRequestException">The body's framing cannot be read.</exception>
     public static async Task<byte[]> ReadBytesAsync(this HttpContext context, int maxBytes)
+    {
+        try
+        {
+            return await ReadWholeAsync(context, maxBytes);
+        }
+        // A chunk whose size is past any number is no fault of the server's: it is refused as any other broken framing
+        // is, not answered 500 with a trace in the log for every such call.
+        catch (IOException unreadable)
+            when (unreadable is not ConnectionResetException && !context.RequestAborted.IsCancellationRequested)
+        {
+            throw new BadHttpRequestException(unreadable.Message, StatusCodes.Status400BadRequest, unreadable);
+        }
+    }
+
+    static async Task<byte[]> ReadWholeAsync(HttpContext context, int maxBytes)
     {
         if (context.Request.ContentLength > maxBytes)
             throw new RefusedException(Refuse(StatusCodes.Status413PayloadTooLarge, "too-large"));

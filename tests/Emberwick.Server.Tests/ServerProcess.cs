@@ -12,11 +12,23 @@ public sealed partial class ServerProcess : IDisposable
     static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
 
     readonly Process process;
+    readonly List<string> said;
 
-    ServerProcess(Process process, string url)
+    ServerProcess(Process process, string url, List<string> said)
     {
         this.process = process;
         Url = url;
+        this.said = said;
+    }
+
+    /// <summary>The lines that the server has written to its output since it said where it listens.</summary>
+    public IReadOnlyList<string> Said
+    {
+        get
+        {
+            lock (said)
+                return [.. said];
+        }
     }
 
     /// <summary>Where the server answers, such as "http://127.0.0.1:40123".</summary>
@@ -67,7 +79,8 @@ public sealed partial class ServerProcess : IDisposable
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start");
-        var listening = Task.Run(() => ReadAddress(process));
+        var said = new List<string>();
+        var listening = Task.Run(() => ReadAddress(process, said));
         if (!listening.Wait(StartPatience) || listening.Result == null)
         {
             process.Kill(entireProcessTree: true);
@@ -75,7 +88,7 @@ public sealed partial class ServerProcess : IDisposable
                 $"The server did not start listening: {process.StandardError.ReadToEnd()}"
             );
         }
-        return new ServerProcess(process, listening.Result);
+        return new ServerProcess(process, listening.Result, said);
     }
 
     /// <summary>
@@ -150,14 +163,21 @@ public sealed partial class ServerProcess : IDisposable
         return File.Exists(path) ? path : throw new FileNotFoundException("Build the server first", path);
     }
 
-    static string? ReadAddress(Process process)
+    static string? ReadAddress(Process process, List<string> said)
     {
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (Listening().Match(line) is { Success: true } match)
             {
-                // Keep reading, so that a full pipe never blocks the server.
-                _ = process.StandardOutput.ReadToEndAsync();
+                // Keep reading, so that a full pipe never blocks the server, and keep what it says.
+                _ = Task.Run(() =>
+                {
+                    while (process.StandardOutput.ReadLine() is { } later)
+                    {
+                        lock (said)
+                            said.Add(later);
+                    }
+                });
                 return match.Groups[1].Value;
             }
         }

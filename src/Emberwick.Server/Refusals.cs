@@ -99,18 +99,34 @@ public static class Refusals
 
     /// <summary>
     /// Walks the whole body once before it is read into the route's shape, since some of it may be kept as it came
-    /// and only read later: every text must be whole UTF-8 and UTF-16 (no lone surrogate, escaped or not), and no
-    /// part may lie deeper than can be sent back.
+    /// and only read later: every text must be whole UTF-8 and UTF-16 (no lone surrogate, escaped or not), no part
+    /// may lie deeper than can be sent back, and no object may give one name twice. A name given twice means one
+    /// thing to this server and perhaps another to a friend's game that reads what was kept.
     /// </summary>
-    /// <exception cref="JsonException">It is not JSON, or lies too deep.</exception>
+    /// <exception cref="JsonException">It is not JSON, lies too deep, or names a key twice in one object.</exception>
     /// <exception cref="InvalidOperationException">A text in it is not whole.</exception>
     static void CheckText(byte[] bytes)
     {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxBodyDepth });
+        var open = new Stack<HashSet<string>>();
         while (reader.Read())
         {
-            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
-                reader.GetString();
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject:
+                    open.Push(new HashSet<string>(StringComparer.Ordinal));
+                    break;
+                case JsonTokenType.EndObject:
+                    open.Pop();
+                    break;
+                case JsonTokenType.PropertyName:
+                    if (!open.Peek().Add(reader.GetString()!))
+                        throw new JsonException("A name is given twice in one object");
+                    break;
+                case JsonTokenType.String:
+                    reader.GetString();
+                    break;
+            }
         }
     }
 

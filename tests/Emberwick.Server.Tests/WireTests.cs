@@ -94,4 +94,98 @@ public class WireTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    static readonly (string Why, string Path, string Body, int Status)[] NamesGivenTwice =
+    [
+        ("the outfit itself", "/game-ewk2/set-clothing", """{"clothing":{"slots":{}},"clothing":{"slots":{}}}""", 400),
+        ("its slots", "/game-ewk2/set-clothing", """{"clothing":{"slots":{},"slots":{"top":"hat"}}}""", 400),
+        ("one slot", "/game-ewk2/set-clothing", """{"clothing":{"slots":{"top":"hat","top":"cap"}}}""", 400),
+        (
+            "one slot, the second escaped",
+            "/game-ewk2/set-clothing",
+            """{"clothing":{"slots":{"top":"hat","t\u006fp":"cap"}}}""",
+            400
+        ),
+        (
+            "a profile's slot",
+            "/game-ewk2/set-clothing",
+            """{"clothing":{"slots":{},"profile":{"slots":{"a":{"profileItemId":"x","profileItemId":"y"}}}}}""",
+            400
+        ),
+        // The keys are read with their case: these are two slots.
+        (
+            "slots that differ in case",
+            "/game-ewk2/set-clothing",
+            """{"clothing":{"slots":{"top":"hat","Top":"cap"}}}""",
+            200
+        ),
+        (
+            "a gift's count",
+            "/game-ewk2/send-gift/FRIEND",
+            """{"gift":{"ItemId":"shell","ItemCount":1,"ItemCount":900,"DedupeId":"twice"}}""",
+            400
+        ),
+        ("a batch's ids", "/game-ewk2/get-clothing-batch", """{"user_ids":["FRIEND"],"user_ids":[]}""", 400),
+        ("a login's name", "/user/login", """{"username":"Bo","username":"Ada","password":"PASSWORD"}""", 400),
+    ];
+
+    [Fact]
+    public async Task A_name_given_twice_in_one_object_is_refused_and_keeps_nothing()
+    {
+        string folder = Directory.CreateTempSubdirectory("ewk-wire-").FullName;
+        try
+        {
+            using var server = ServerProcess.Start(folder);
+            server.WarmUp();
+            var ada = await SignUpAsync(server.Url, "Ada");
+            var bo = await SignUpAsync(server.Url, "Bo");
+            string adaTicket = (string)ada["sessid"]!,
+                boTicket = (string)bo["sessid"]!,
+                adaId = (string)ada["userid"]!,
+                boId = (string)bo["userid"]!;
+            await PostAsync(server.Url, $"/game-ewk2/friend-request/{boId}", adaTicket, "");
+            await PostAsync(server.Url, $"/game-ewk2/friend-request-accept/{adaId}", boTicket, "");
+
+            foreach (var (why, path, body, status) in NamesGivenTwice)
+            {
+                await PostAsync(
+                    server.Url,
+                    "/game-ewk2/set-clothing",
+                    adaTicket,
+                    """{"clothing":{"slots":{"top":"shirt"}}}"""
+                );
+                var (answered, said) = await PostAsync(
+                    server.Url,
+                    path.Replace("FRIEND", boId),
+                    path.StartsWith("/user/") ? null : adaTicket,
+                    body.Replace("FRIEND", boId).Replace("PASSWORD", TestHost.Password)
+                );
+                var (_, outfit) = await PostAsync(
+                    server.Url,
+                    "/game-ewk2/get-clothing-batch",
+                    boTicket,
+                    $$"""{"user_ids":["{{adaId}}"]}"""
+                );
+                var slots = JsonNode.Parse(outfit)!["clothes"]![0]!["clothes"]!["slots"]!.AsObject();
+
+                Assert.True(status == answered, $"{why}: {answered} {said}");
+                Assert.True(
+                    (status == 200 && path.EndsWith("set-clothing")) == slots.Count is 2,
+                    $"{why}: {slots.ToJsonString()}"
+                );
+            }
+            using var gifts = new HttpRequestMessage(
+                HttpMethod.Get,
+                server.Url + "/tessor/game-ewk2/list-incoming-gift-boxes"
+            );
+            gifts.Headers.Add("X-Session", boTicket);
+            var waiting = JsonNode.Parse(await (await http.SendAsync(gifts)).Content.ReadAsStringAsync())!;
+            Assert.Empty(waiting["gifts"]!.AsArray());
+            SaidNoFailure(server);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -96,6 +96,91 @@ public class OutageTests
         Assert.DoesNotContain('\n', said.Text);
     }
 
+    /// <summary>
+    /// The embedded database's files moved away from under a running server, as an operator who moves the data folder
+    /// might: nothing new is made in their place, calls are unavailable for now, and all is served again, with what
+    /// was posted meanwhile sent again, once they are back.
+    /// </summary>
+    [Fact]
+    public async Task An_embedded_database_moved_away_makes_calls_unavailable_until_it_is_back()
+    {
+        string folder = Directory.CreateTempSubdirectory("ewk-moved-").FullName;
+        string aside = Directory.CreateTempSubdirectory("ewk-aside-").FullName;
+        try
+        {
+            using var server = ServerProcess.Start(folder);
+            server.WarmUp();
+            using var http = new HttpClient
+            {
+                BaseAddress = new Uri(server.Url + "/tessor/"),
+                Timeout = TimeSpan.FromMinutes(1),
+            };
+            async Task<JsonNode> SignUpAsync(string name) =>
+                JsonNode.Parse(
+                    await (
+                        await http.PostAsync(
+                            "user/create",
+                            new StringContent($$"""{"username":"{{name}}","password":"{{TestHost.Password}}"}""")
+                        )
+                    ).Content.ReadAsStringAsync()
+                )!;
+            async Task<(int, string)> CallAsync(HttpMethod method, string path, string? ticket, string? body = null)
+            {
+                using var request = new HttpRequestMessage(method, path);
+                if (ticket != null)
+                    request.Headers.Add("X-Session", ticket);
+                if (body != null)
+                    request.Content = new StringContent(body);
+                using var reply = await http.SendAsync(request);
+                return ((int)reply.StatusCode, await reply.Content.ReadAsStringAsync());
+            }
+            var (ash, bo) = (await SignUpAsync("Ash"), await SignUpAsync("Bo"));
+            string ashTicket = (string)ash["sessid"]!,
+                boTicket = (string)bo["sessid"]!;
+            await CallAsync(HttpMethod.Post, $"game-ewk2/friend-request/{bo["userid"]}", ashTicket);
+            await CallAsync(HttpMethod.Post, $"game-ewk2/friend-request-accept/{ash["userid"]}", boTicket);
+            (HttpMethod, string, string?, string?)[] calls =
+            [
+                (HttpMethod.Get, "alive", null, null),
+                (HttpMethod.Get, "game-ewk2/list-friends", ashTicket, null),
+                (
+                    HttpMethod.Post,
+                    $"game-ewk2/send-gift/{bo["userid"]}",
+                    ashTicket,
+                    """{"gift":{"ItemId":"shell","ItemCount":2,"DedupeId":"while-away"}}"""
+                ),
+                (HttpMethod.Post, "user/create", null, $$"""{"username":"Cy","password":"{{TestHost.Password}}"}"""),
+            ];
+            int before = server.Said.Count;
+
+            foreach (string file in Directory.GetFiles(folder, "emberwick.db*"))
+                File.Move(file, Path.Combine(aside, Path.GetFileName(file)));
+            var away = new List<(int, string)>();
+            foreach (var (method, path, ticket, body) in calls)
+                away.Add(await CallAsync(method, path, ticket, body));
+            string[] madeMeanwhile = Directory.GetFiles(folder, "emberwick.db*");
+            var said = server.Said.Skip(before).ToList();
+            foreach (string file in Directory.GetFiles(aside))
+                File.Move(file, Path.Combine(folder, Path.GetFileName(file)));
+            var back = new List<int>();
+            foreach (var (method, path, ticket, body) in calls)
+                back.Add((await CallAsync(method, path, ticket, body)).Item1);
+            var (_, gifts) = await CallAsync(HttpMethod.Get, "game-ewk2/list-incoming-gift-boxes", boTicket);
+
+            Assert.All(away, answer => Assert.Equal((503, """{"errors":["unavailable"]}"""), answer));
+            Assert.Empty(madeMeanwhile);
+            Assert.Equal(calls.Length, said.Count);
+            Assert.All(said, line => Assert.Contains("the database cannot serve for now", line));
+            Assert.Equal([200, 200, 200, 200], back);
+            Assert.Equal("while-away", (string)JsonNode.Parse(gifts)!["gifts"]!.AsArray().Single()!["DedupeId"]!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(aside, recursive: true);
+        }
+    }
+
     /// <summary>Passes a database's connections through, and cuts them all, and any new one, while away.</summary>
     sealed class Relay : IDisposable
     {

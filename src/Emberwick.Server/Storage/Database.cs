@@ -22,34 +22,54 @@ public sealed class Database : IAsyncDisposable
 
     readonly NpgsqlDataSource? postgres;
     readonly string? sqliteConnection;
+    readonly string? sqlitePath;
     readonly ConcurrentBag<KeptConnection> idle = [];
     int idleCount;
     volatile SqliteWriter? writer;
     volatile bool disposed;
 
-    Database(Dialect dialect, string? sqliteConnection, NpgsqlDataSource? postgres)
+    Database(Dialect dialect, string? sqliteConnection, string? sqlitePath, NpgsqlDataSource? postgres)
     {
         Dialect = dialect;
         this.sqliteConnection = sqliteConnection;
+        this.sqlitePath = sqlitePath;
         this.postgres = postgres;
     }
 
     public Dialect Dialect { get; }
 
-    /// <summary>An embedded database in one file, for a server that needs no set-up.</summary>
+    /// <summary>
+    /// An embedded database in one file, for a server that needs no set-up. The file is made here, if there is none
+    /// yet, and never again: one that goes away while the server runs (moved, deleted, or its disk unmounted) makes
+    /// calls unavailable until it is back, rather than a new empty database taking its place under the players.
+    /// </summary>
     public static Database Sqlite(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         RefuseLogWithoutDatabase(path);
-        var connection = new SqliteConnectionStringBuilder
+        var settings = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = false,
             DefaultTimeout = 10,
-        }.ToString();
-        return new Database(Dialect.Sqlite, connection, null);
+        };
+        using (var making = new SqliteConnection(settings.ToString()))
+            making.Open();
+        settings.Mode = SqliteOpenMode.ReadWrite;
+        return new Database(Dialect.Sqlite, settings.ToString(), Path.GetFullPath(path), null);
+    }
+
+    /// <summary>
+    /// Fails as SQLite fails to open a file that is not there, if the database's file is no longer where it was. A
+    /// connection opened before keeps the file itself, wherever it has gone: what it wrote would be lost to the next
+    /// start, and what it read would no longer be the players' own.
+    /// </summary>
+    void CheckFileIsThere()
+    {
+        if (sqlitePath != null && !File.Exists(sqlitePath))
+            throw new SqliteException($"SQLite Error {SQLiteCantOpen}: the database file is gone", SQLiteCantOpen);
     }
 
     /// <summary>
@@ -80,7 +100,7 @@ public sealed class Database : IAsyncDisposable
             settings.MaxAutoPrepare = 64;
         if (!HasKey(connectionString, "No Reset On Close", "NoResetOnClose"))
             settings.NoResetOnClose = true;
-        return new Database(Dialect.Postgres, null, NpgsqlDataSource.Create(settings.ToString()));
+        return new Database(Dialect.Postgres, null, null, NpgsqlDataSource.Create(settings.ToString()));
     }
 
     static bool HasKey(string connectionString, params string[] names)
@@ -96,8 +116,10 @@ public sealed class Database : IAsyncDisposable
     public static string? WhyAway(Exception failure) =>
         failure switch
         {
-            // A full disk, or a writer that held the file past the wait: room or time mends either.
-            SqliteException { SqliteErrorCode: SQLiteFull or SQLiteBusy } full => FirstLine(full.Message),
+            // A full disk, a writer that held the file past the wait, or a file that is away: room or time mends each.
+            SqliteException { SqliteErrorCode: SQLiteFull or SQLiteBusy or SQLiteCantOpen } away => FirstLine(
+                away.Message
+            ),
             // Connection failures (class 08) and an operator's shutdown or restart (class 57P) pass with time.
             PostgresException refused
                 when refused.IsTransient
@@ -113,6 +135,7 @@ public sealed class Database : IAsyncDisposable
 
     const int SQLiteBusy = 5;
     const int SQLiteFull = 13;
+    const int SQLiteCantOpen = 14;
 
     static string FirstLine(string said) => said.Split('\n', 2)[0].TrimEnd();
 
@@ -127,6 +150,7 @@ public sealed class Database : IAsyncDisposable
     {
         if (postgres != null)
             return await postgres.OpenConnectionAsync();
+        CheckFileIsThere();
         if (idle.TryTake(out var kept))
         {
             Interlocked.Decrement(ref idleCount);
@@ -198,7 +222,7 @@ public sealed class Database : IAsyncDisposable
         lock (idle)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return writer ??= new SqliteWriter(sqliteConnection!);
+            return writer ??= new SqliteWriter(sqliteConnection!, CheckFileIsThere);
         }
     }
 

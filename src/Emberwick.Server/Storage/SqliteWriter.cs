@@ -22,9 +22,12 @@ sealed class SqliteWriter : IDisposable
     readonly SqliteConnection connection;
     readonly ReusedStatements statements;
     readonly Thread thread;
+    readonly Action checkFileIsThere;
 
-    public SqliteWriter(string connectionString)
+    /// <param name="checkFileIsThere">Throws if the database's file has gone, before each batch is begun.</param>
+    public SqliteWriter(string connectionString, Action checkFileIsThere)
     {
+        this.checkFileIsThere = checkFileIsThere;
         connection = new SqliteConnection(connectionString);
         connection.Open();
         using (var pragmas = connection.CreateCommand())
@@ -81,6 +84,7 @@ sealed class SqliteWriter : IDisposable
         var done = new List<IWrite>(batch.Count);
         try
         {
+            checkFileIsThere();
             using var transaction = connection.BeginTransaction();
             foreach (var write in batch)
             {

@@ -241,7 +241,7 @@ static class RequestMutation
     {
         for (int times = random.Next(1, 4); times > 0; times--)
         {
-            call = random.Next(10) switch
+            call = random.Next(11) switch
             {
                 0 => call with { Session = Pick(random, [null, "", other.Session[..^2] + "xx", new string('s', 70)]) },
                 1 => call with { Path = SpoilPath(call.Path, random, other) },
@@ -265,6 +265,7 @@ static class RequestMutation
                     {
                         Body = NestedOutfit(random.Next(20, 40)),
                     },
+                9 => call with { Body = NameTwice(call.Body) },
                 _ => call with { Path = call.Path.Replace(me.Id, other.Id, StringComparison.Ordinal) },
             };
         }
@@ -289,7 +290,7 @@ static class RequestMutation
     static string? SpoilJson(string? body, Random random)
     {
         // The document is read as far as it is walked, so a text that an earlier spoiling cut in half (a lone
-        // surrogate) is found only on the walk: such a body goes out as it is.
+        // surrogate), or a name that it gave twice, is found only on the walk: such a body goes out as it is.
         try
         {
             if (body == null || JsonNode.Parse(body) is not JsonObject root)
@@ -297,7 +298,8 @@ static class RequestMutation
             Spoil(root, random);
             return root.ToJsonString();
         }
-        catch (Exception error) when (error is System.Text.Json.JsonException or InvalidOperationException)
+        catch (Exception error)
+            when (error is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
             return body;
         }
@@ -349,6 +351,23 @@ static class RequestMutation
             ),
             _ => Encoding.Latin1.GetString(bytes.Select((b, i) => i == cut ? (byte)(b ^ 0xff) : b).ToArray()),
         };
+    }
+
+    /// <summary>The body with the first name of its outermost object given again at its end, with another value.</summary>
+    static string? NameTwice(string? body)
+    {
+        try
+        {
+            if (body == null || JsonNode.Parse(body) is not JsonObject { Count: > 0 } root)
+                return body;
+            string text = root.ToJsonString();
+            return $"{text[..^1]},{JsonValue.Create(root.First().Key).ToJsonString()}:\"again\"}}";
+        }
+        catch (Exception error)
+            when (error is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            return body;
+        }
     }
 
     static string Nest(int depth) => new string('[', depth) + new string(']', depth);

@@ -98,9 +98,9 @@ static class ServerBench
     sealed record Result(double RequestsPerSecond, double P99Milliseconds, int Lost, int Doubled, int StrangerWrong);
 
     /// <summary>
-    /// A script among the games, one turn in ten: an outfit nested too deep or with a lone surrogate, a body too
-    /// large, a request to a player with as many waiting as are kept, a look-alike of a taken name, an upload with
-    /// a wrong key. Each must be answered with its own refusal while the games play on.
+    /// A script among the games, one turn in ten: an outfit nested too deep, with a lone surrogate or naming a key
+    /// twice, a body too large, a request to a player with as many waiting as are kept, a look-alike of a taken name,
+    /// an upload with a wrong key. Each must be answered with its own refusal while the games play on.
     /// </summary>
     sealed class Stranger
     {
@@ -124,6 +124,13 @@ static class ServerBench
                 HttpMethod.Post,
                 "/game-ewk2/set-clothing",
                 """{"clothing":{"slots":{"top":"\ud800"}}}""",
+                400
+            ),
+            (
+                "an outfit that names its slots twice",
+                HttpMethod.Post,
+                "/game-ewk2/set-clothing",
+                """{"clothing":{"slots":{},"slots":{"top":"hat"}}}""",
                 400
             ),
             (

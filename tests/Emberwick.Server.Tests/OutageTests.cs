@@ -181,6 +181,68 @@ public class OutageTests
         }
     }
 
+    /// <summary>
+    /// A shared database renamed under the servers, as an operator does to restore it from a copy, is away as a
+    /// stopped one is: its calls are unavailable for now, and served again once it is back by its name.
+    /// </summary>
+    [Fact]
+    public async Task A_shared_database_that_is_not_there_by_its_name_makes_calls_unavailable_until_it_is_back()
+    {
+        if (Postgres.Admin == null)
+            return;
+        string postgres = await Postgres.CreateDatabaseAsync();
+        string name = new NpgsqlConnectionStringBuilder(postgres).Database!;
+        string folder = Directory.CreateTempSubdirectory("ewk-renamed-").FullName;
+        async Task AdministerAsync(string sql)
+        {
+            await using var admin = new NpgsqlConnection(Postgres.Admin);
+            await admin.OpenAsync();
+            await admin.ExecuteAsync(
+                $"SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname IN ('{name}', '{name}_away')"
+            );
+            await admin.ExecuteAsync(sql);
+        }
+        try
+        {
+            using var server = ServerProcess.Start(folder, postgres);
+            server.WarmUp();
+            using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(1) };
+            string login = $$"""{"username":"Ash","password":"{{TestHost.Password}}"}""";
+            await http.PostAsync(server.Url + "/tessor/user/create", new StringContent(login));
+            async Task<(int, string)[]> CallAsync()
+            {
+                var alive = await http.GetAsync(server.Url + "/tessor/alive");
+                var loggedIn = await http.PostAsync(server.Url + "/tessor/user/login", new StringContent(login));
+                return
+                [
+                    ((int)alive.StatusCode, await alive.Content.ReadAsStringAsync()),
+                    ((int)loggedIn.StatusCode, await loggedIn.Content.ReadAsStringAsync()),
+                ];
+            }
+            int before = server.Said.Count;
+
+            await AdministerAsync($"ALTER DATABASE {name} RENAME TO {name}_away");
+            // The pool's first call may find its connection cut; the calls after it find no database by the name.
+            await CallAsync();
+            var away = await CallAsync();
+            var said = server.Said.Skip(before).ToList();
+            await AdministerAsync($"ALTER DATABASE {name}_away RENAME TO {name}");
+            await CallAsync();
+            var back = await CallAsync();
+
+            Assert.All(away, answer => Assert.Equal((503, """{"errors":["unavailable"]}"""), answer));
+            Assert.NotEmpty(said);
+            Assert.All(said, line => Assert.Contains("the database cannot serve for now", line));
+            Assert.Equal([200, 200], back.Select(answer => answer.Item1));
+        }
+        finally
+        {
+            await AdministerAsync($"DROP DATABASE IF EXISTS {name}_away");
+            await Postgres.DropDatabaseAsync(postgres);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Passes a database's connections through, and cuts them all, and any new one, while away.</summary>
     sealed class Relay : IDisposable
     {

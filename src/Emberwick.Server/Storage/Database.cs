@@ -120,11 +120,13 @@ public sealed class Database : IAsyncDisposable
             SqliteException { SqliteErrorCode: SQLiteFull or SQLiteBusy or SQLiteCantOpen } away => FirstLine(
                 away.Message
             ),
-            // Connection failures (class 08) and an operator's shutdown or restart (class 57P) pass with time.
+            // Connection failures (class 08), an operator's shutdown or restart (class 57P) and a database that is
+            // not there by its name (3D000: renamed, or being restored) pass with time.
             PostgresException refused
                 when refused.IsTransient
                     || refused.SqlState.StartsWith("08", StringComparison.Ordinal)
-                    || refused.SqlState.StartsWith("57P", StringComparison.Ordinal) =>
+                    || refused.SqlState.StartsWith("57P", StringComparison.Ordinal)
+                    || refused.SqlState == PostgresErrorCodes.InvalidCatalogName =>
                 $"{refused.SqlState}: {refused.MessageText}",
             PostgresException => null,
             NpgsqlException { IsTransient: true } lost => lost.InnerException is { } cause

@@ -37,7 +37,11 @@ public abstract class Component : SceneObject
 
     public override string ToString() => $"{GameObject?.Name} ({GetType().FullName})";
 
-    /// <summary>This object or one above it moved, turned or was scaled. Only set a flag here; it also runs on dormant objects.</summary>
+    /// <summary>
+    /// This object or one above it moved, turned or was scaled. Only set a flag here; it also runs on dormant objects.
+    /// A further change is told only once the object's placement has been asked for since, so whatever the flag sets
+    /// going must ask for it.
+    /// </summary>
     protected internal virtual void OnTransformChanged() { }
 
     /// <summary>

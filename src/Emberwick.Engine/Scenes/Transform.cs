@@ -215,11 +215,21 @@ public partial class Transform : Component
     private protected virtual bool KeepsNothing =>
         isStale && inverseIsStale && rotationIsStale && hasChanged && !watchedBelow;
 
+    /// <summary>What the last change that spread here was, a turn or scale being more than a move.</summary>
+    Told told;
+
+    enum Told : byte
+    {
+        Nothing,
+        Moved,
+        Turned,
+    }
+
     /// <param name="movedOnly">Nothing here or below turned or was scaled.</param>
     void SpreadChange(bool movedOnly = false)
     {
         isStale = inverseIsStale = rotationIsStale = true;
-        (hasChanged, watchedBelow) = (true, false);
+        (hasChanged, watchedBelow, told) = (true, false, movedOnly ? Told.Moved : Told.Turned);
         OnPlacementChanged();
         foreach (var hearer in hearers)
         {
@@ -228,13 +238,14 @@ public partial class Transform : Component
             else
                 hearer.OnTransformChanged();
         }
-        // The hooks only set flags, so the children stay where they are while they hear of it. A switched-off piece
-        // of interface that has heard of a change and worked out nothing since has nothing more to hear of a move: a
-        // walking figure's hidden bubble and bars, a score of rectangles, were told again at every step.
+        // The hooks only set flags, so the children stay where they are while they hear of it. A child that has
+        // worked out nothing since it last heard of as much has nothing more to hear: nothing below it has either,
+        // and what its hooks and theirs were told is still to be read. A fish's switched-off body, a critter's
+        // unshown reaction and a bubble's hidden rows heard of every glide, step and bob.
         foreach (var child in children.Slots)
-            if (child != null && !(movedOnly && child.HeardAllWhileOff))
+            if (child != null && !child.HasHeard(movedOnly))
                 child.SpreadChange(movedOnly);
     }
 
-    bool HeardAllWhileOff => this is RectTransform && !GameObject.ActiveSelf && KeepsNothing;
+    bool HasHeard(bool movedOnly) => told >= (movedOnly ? Told.Moved : Told.Turned) && KeepsNothing;
 }

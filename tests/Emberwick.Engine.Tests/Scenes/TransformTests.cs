@@ -111,6 +111,48 @@ public class TransformTests : EngineTest
     }
 
     /// <summary>
+    /// A part that has worked out nothing since it last heard of a change hears of no more until its placement, or one
+    /// below it, is asked for: a move after a turn tells it nothing new, a turn after a move does. Whatever it skipped,
+    /// it stands where it would have, and a part switched off is told as one switched on is.
+    /// </summary>
+    [Fact]
+    public void A_part_that_has_asked_nothing_since_it_heard_hears_no_more_and_stands_where_it_would()
+    {
+        List<string> heard = [];
+        var top = new GameObject("top").Transform;
+        var body = new GameObject("body", top).Transform;
+        body.LocalPosition = new(1f, 0f, 0f);
+        var part = new GameObject("part", body).Transform;
+        part.LocalPosition = new(0f, 2f, 0f);
+        body.GameObject.Add(new NamedKindEar(heard, "body"));
+        part.GameObject.Add(new NamedKindEar(heard, "part"));
+        body.GameObject.SetActive(false);
+
+        top.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
+        Assert.Equal(["body turned", "part turned"], heard);
+        heard.Clear();
+        top.Position = new(3f, 0f, 0f);
+        top.LocalRotation = Quaternion.Euler(0f, 0f, 180f);
+        top.Position = new(4f, 1f, 0f);
+        Assert.Empty(heard);
+
+        Assert.True(Vector3.Distance(body.Position, new(3f, 1f, 0f)) < 0.0001f, $"{body.Position}");
+        top.Position = new(5f, 1f, 0f);
+        Assert.Equal(["body moved"], heard);
+        top.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
+        Assert.Equal(["body moved", "body turned"], heard);
+
+        heard.Clear();
+        Assert.True(Vector3.Distance(part.Position, new(3f, 2f, 0f)) < 0.0001f, $"{part.Position}");
+        top.Position = new(6f, 1f, 0f);
+        top.Position = new(7f, 1f, 0f);
+        Assert.Equal(["body moved", "part moved"], heard);
+        top.LocalScale = new(2f, 2f, 1f);
+        Assert.Equal(["body moved", "part moved", "body turned", "part turned"], heard);
+        Assert.True(Vector3.Distance(part.Position, new(3f, 3f, 0f)) < 0.0001f, $"{part.Position}");
+    }
+
+    /// <summary>
     /// Moving a thing and placing something below it at once leaves everything where the two steps one after the
     /// other would, the placements below worked out before and after, and every part below hears of it once: above,
     /// between and below the placed one, and with only the one below it placed as its holder stays.
@@ -180,6 +222,13 @@ public class TransformTests : EngineTest
     sealed class NamedEar(List<string> heard, string name) : Component
     {
         protected internal override void OnTransformMoved() => heard.Add(name);
+    }
+
+    sealed class NamedKindEar(List<string> heard, string name) : Component
+    {
+        protected internal override void OnTransformMoved() => heard.Add($"{name} moved");
+
+        protected internal override void OnTransformChanged() => heard.Add($"{name} turned");
     }
 
     sealed class KindEar(List<string> heard) : Component

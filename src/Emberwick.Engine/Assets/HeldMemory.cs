@@ -145,6 +145,13 @@ public static partial class HeldMemory
                 $"Let go of {zoomed / 1e3:0} kB of pictures made for a zoom that was over, in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"
             );
         }
+        if (SpriteCache.PutAwayUndrawn() is > 0 and var putAway)
+        {
+            SpriteCache.Card?.PurgeUnlockedResources(scratchResourcesOnly: true);
+            Log.Info(
+                $"Put away {putAway / 1e3:0} kB of small pictures that no frame had drawn for {SpriteCache.PutAwaySeconds:0} s, the last lot in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"
+            );
+        }
         // A clock that started again, with a new scene, starts the wait again too.
         if (Time.UnscaledNowExact < nextTrim && nextTrim - Time.UnscaledNowExact <= TrimEverySeconds)
             return;

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Emberwick.Engine;
@@ -5,14 +8,36 @@ namespace Emberwick.Engine;
 /// <summary>One sprite rendered at one scale through one colour table.</summary>
 sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage image, bool isForZoom = false)
 {
-    SKImage image = image;
+    SKImage? image = image;
     bool isOnCard;
+
+    /// <summary>The pixels, packed by a worker, while the rendering is put away; null until they are.</summary>
+    byte[]? packed;
+
+    /// <summary>Put away, its pixels not packed yet.</summary>
+    volatile bool isPacking;
+
+    /// <summary>The worker could not pack the pixels: the picture is rendered again, as it was first.</summary>
+    bool packingFailed;
+
+    /// <summary>The quickest packing, and the room it looks back over: a small picture packs to a tenth or so.</summary>
+    const int FastestPacking = 1;
+    const int PackingWindow = 22;
+
+    /// <summary>The pixels read back and waiting for the worker, which frees each once packed.</summary>
+    static readonly ConcurrentQueue<(SpriteRaster Raster, nint Pixels, int Length)> toPack = new();
+    static int packerRuns;
 
     public Sprite Sprite => sprite;
     public float Scale => scale;
     public ColorTable? Table => table;
-    public SKImage Image => image;
+
+    /// <summary>The picture, unpacked first if it was put away.</summary>
+    public SKImage Image => image ?? Unpack();
+
     public SKSizeI Size { get; } = new(image.Width, image.Height);
+
+    /// <summary>What the rendering takes while it is out, as when it is drawn.</summary>
     public long Bytes => 4L * Size.Width * Size.Height;
     public long LastUse { get; set; }
 
@@ -22,6 +47,12 @@ sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage
     /// <summary>Rendered while the view closed in, for the size that it came to.</summary>
     public bool IsForZoom => isForZoom;
 
+    /// <summary>Whether it is put away, packed, until it is drawn again.</summary>
+    public bool IsPutAway => image is null;
+
+    /// <summary>What it takes while put away, once packed; 0 while it is out, or still being packed.</summary>
+    public long PackedBytes => isPacking ? 0 : packed?.Length ?? 0;
+
     /// <summary>
     /// Drawn with GL, a picture in memory is copied to the graphics card anyway: it goes there once, and the copy in
     /// memory is let go.
@@ -29,10 +60,111 @@ sealed class SpriteRaster(Sprite sprite, float scale, ColorTable? table, SKImage
     public void MoveTo(GRContext card)
     {
         // The library is asked only until the picture is there, as it then stays.
-        if (isOnCard || (isOnCard = image.IsTextureBacked) || image.ToTextureImage(card) is not { } moved)
+        var picture = Image;
+        if (isOnCard || (isOnCard = picture.IsTextureBacked) || picture.ToTextureImage(card) is not { } moved)
             return;
-        image.Dispose();
+        picture.Dispose();
         (image, isOnCard) = (moved, true);
+    }
+
+    /// <summary>
+    /// Reads the pixels back, lets go of the picture and of its texture, and has a worker pack them: a small picture
+    /// packs to a tenth or so of its pixels, and unpacks in a few hundredths of a millisecond, far less than rendering
+    /// it again from its file takes. False if the pixels could not be read, and it stays as it was.
+    /// </summary>
+    public unsafe bool PutAway()
+    {
+        if (image is not { } picture)
+            return true;
+        // Read into memory of its own, so that the frame hands the collector nothing: the worker frees it once packed.
+        var info = new SKImageInfo(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var (pixels, length) = ((nint)NativeMemory.Alloc((nuint)info.BytesSize), info.BytesSize);
+        if (!picture.ReadPixels(info, pixels, info.RowBytes, 0, 0))
+        {
+            NativeMemory.Free((void*)pixels);
+            return false;
+        }
+        picture.Dispose();
+        (image, isOnCard, isPacking) = (null, false, true);
+        // One worker packs them all as they come, so that putting one away hands the collector nothing.
+        toPack.Enqueue((this, pixels, length));
+        if (Interlocked.Exchange(ref packerRuns, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => PackAll(), null);
+        return true;
+    }
+
+    static void PackAll()
+    {
+        do
+        {
+            while (toPack.TryDequeue(out var next))
+            {
+                var (raster, pixels, length) = next;
+                try
+                {
+                    raster.packed = Pack(pixels, length);
+                }
+                catch (Exception)
+                {
+                    // Rendered again, as it was first, when it is next drawn.
+                    raster.packingFailed = true;
+                }
+                raster.isPacking = false;
+            }
+            Volatile.Write(ref packerRuns, 0);
+        } while (!toPack.IsEmpty && Interlocked.Exchange(ref packerRuns, 1) == 0);
+    }
+
+    static unsafe byte[] Pack(nint pixels, int length)
+    {
+        // Room of its own too, freed at once: a pool would keep the largest for good.
+        var roomLength = BrotliEncoder.GetMaxCompressedLength(length);
+        var room = NativeMemory.Alloc((nuint)roomLength);
+        try
+        {
+            var from = new ReadOnlySpan<byte>((void*)pixels, length);
+            var into = new Span<byte>(room, roomLength);
+            if (!BrotliEncoder.TryCompress(from, into, out var packedLength, FastestPacking, PackingWindow))
+                throw new InvalidDataException("the pixels did not pack");
+            return into[..packedLength].ToArray();
+        }
+        finally
+        {
+            NativeMemory.Free(room);
+            NativeMemory.Free((void*)pixels);
+        }
+    }
+
+    SKImage Unpack()
+    {
+        // Packing takes a tenth of a millisecond or so; one still under way is waited for.
+        if (isPacking)
+            SpinWait.SpinUntil(() => !isPacking);
+        var bitmap = (packingFailed ? null : Unpacked(packed!)) ?? sprite.Rasterise(scale, table);
+        bitmap.SetImmutable();
+        using (bitmap)
+            image = SKImage.FromBitmap(bitmap);
+        (packed, packingFailed) = (null, false);
+        SpriteCache.Unpacked++;
+        return image;
+    }
+
+    /// <summary>Null if the pixels do not come back whole, when it is rendered again as it was first.</summary>
+    SKBitmap? Unpacked(byte[] packing)
+    {
+        var bitmap = new SKBitmap(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = bitmap.GetPixelSpan();
+        if (BrotliDecoder.TryDecompress(packing, pixels, out var length) && length == pixels.Length)
+            return bitmap;
+        bitmap.Dispose();
+        return null;
+    }
+
+    /// <summary>Lets go of the picture, wherever it is.</summary>
+    public void Dispose()
+    {
+        image?.Dispose();
+        (image, packed) = (null, null);
     }
 }
 
@@ -77,12 +209,28 @@ public static class SpriteCache
     /// <summary>How often, in the same time, the renderings made for a zoom are looked over.</summary>
     const double ZoomedOutCheckSeconds = 1;
 
+    /// <summary>
+    /// How long a small rendering, one that would stay however long it goes undrawn, may go undrawn in the same time
+    /// before it is put away packed: a face's other mouths, the icons that show now and then, the pictures of places
+    /// walked away from. Drawn again, it is unpacked in the frame that wants it, in far less time than it took to
+    /// render, and its pixels are the same.
+    /// </summary>
+    internal const double PutAwaySeconds = 20;
+
+    /// <summary>Each reading back a few hundredths of a millisecond: those due are spread over a few frames.</summary>
+    const int MostPutAwayAFrame = 16;
+
     static readonly List<SpriteRaster> rasters = [];
     static readonly Dictionary<(Sprite Sprite, float Scale, ColorTable? Table), Ahead> ahead = [];
 
     /// <summary>Renderings that failed on a worker, which a frame that wants them renders itself, and so tells why.</summary>
     static readonly HashSet<(Sprite Sprite, float Scale, ColorTable? Table)> failedAhead = [];
     static readonly Queue<(double Shown, long Mark)> notes = [];
+
+    /// <summary>The small renderings due to be put away, undrawn since the mark.</summary>
+    static readonly List<SpriteRaster> dueToPutAway = [];
+    static long putAwayMark;
+    static long putAwayBytes;
     static long uses;
     static double shownSeconds;
     static double lastNoted = double.NegativeInfinity;
@@ -109,6 +257,22 @@ public static class SpriteCache
 
     /// <summary>What <see cref="DropZoomedOut"/> has let go of so far.</summary>
     internal static long ZoomedOutBytesLetGo { get; private set; }
+
+    /// <summary>Renderings unpacked so far, put away and drawn again.</summary>
+    internal static long Unpacked { get; set; }
+
+    /// <summary>The renderings put away now, packed, and what they take so.</summary>
+    internal static (int Count, long Bytes, long PackedBytes) PutAway
+    {
+        get
+        {
+            var (count, bytes, packed) = (0, 0L, 0L);
+            foreach (var raster in rasters)
+                if (raster.IsPutAway)
+                    (count, bytes, packed) = (count + 1, bytes + raster.Bytes, packed + raster.PackedBytes);
+            return (count, bytes, packed);
+        }
+    }
 
     /// <summary>What each cached sprite takes, largest first.</summary>
     public static IEnumerable<(Sprite Sprite, long Bytes)> Usage =>
@@ -160,8 +324,15 @@ public static class SpriteCache
         long? mark = null;
         while (notes.TryPeek(out var note) && shownSeconds - note.Shown >= UndrawnSeconds)
             mark = notes.Dequeue().Mark;
+        var putAwaySince = mark;
+        foreach (var note in notes)
+            if (shownSeconds - note.Shown >= PutAwaySeconds)
+                putAwaySince = note.Mark;
         if (mark is not { } since)
+        {
+            NoteDueToPutAway(putAwaySince);
             return 0;
+        }
         var held = Bytes;
         DropUnusedSince(
             since,
@@ -169,7 +340,52 @@ public static class SpriteCache
                 Math.Max(raster.Size.Width, raster.Size.Height) > LargestKeptUndrawn || IsStoodInFor(raster, since)
         );
         UndrawnBytesLetGo += held - Bytes;
+        NoteDueToPutAway(putAwaySince);
         return held - Bytes;
+    }
+
+    static void NoteDueToPutAway(long? since)
+    {
+        dueToPutAway.Clear();
+        if (since is not { } mark)
+            return;
+        putAwayMark = mark;
+        foreach (var raster in rasters)
+            if (
+                raster.LastUse <= mark
+                && !raster.IsPutAway
+                && !raster.IsForZoom
+                && Math.Max(raster.Size.Width, raster.Size.Height) <= LargestKeptUndrawn
+            )
+                dueToPutAway.Add(raster);
+    }
+
+    /// <summary>
+    /// Puts away, packed, a few of the small renderings that have gone <see cref="PutAwaySeconds"/> undrawn. Called
+    /// between frames, in every frame of play; returns what the renderings put away took, once the last of those due
+    /// is, so that their textures can be let go of on the card at once.
+    /// </summary>
+    internal static long PutAwayUndrawn()
+    {
+        if (dueToPutAway.Count == 0)
+            return 0;
+        for (var count = 0; count < MostPutAwayAFrame && dueToPutAway.Count > 0; )
+        {
+            var raster = dueToPutAway[^1];
+            dueToPutAway.RemoveAt(dueToPutAway.Count - 1);
+            // Drawn since it was noted, or let go of.
+            if (raster.LastUse > putAwayMark || raster.IsPutAway || !raster.Sprite.Rasters.Contains(raster))
+                continue;
+            if (!raster.PutAway())
+                continue;
+            count++;
+            putAwayBytes += raster.Bytes;
+        }
+        if (dueToPutAway.Count > 0)
+            return 0;
+        var bytes = putAwayBytes;
+        putAwayBytes = 0;
+        return bytes;
     }
 
     /// <summary>
@@ -385,6 +601,8 @@ public static class SpriteCache
             LetGoWhenDone(rendering);
         ahead.Clear();
         failedAhead.Clear();
+        dueToPutAway.Clear();
+        putAwayBytes = 0;
         RendersAhead = false;
         Clear();
         notes.Clear();
@@ -448,6 +666,6 @@ public static class SpriteCache
     {
         raster.Sprite.Rasters.Remove(raster);
         Bytes -= raster.Bytes;
-        raster.Image.Dispose();
+        raster.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 
 namespace Emberwick.Engine.Tests;
 
@@ -140,6 +141,66 @@ public class SpriteCacheTests : PictureTest
         Assert.Empty(late.Rasters);
         Assert.NotEmpty(kept.Rasters);
         Assert.NotEmpty(small.Rasters);
+    }
+
+    /// <summary>
+    /// A small picture stayed on the card however long it went undrawn, so that a face's other mouths and the icons
+    /// that show now and then never wait to be rendered: hundreds of them, each with the driver's records of a texture
+    /// of its own. Once undrawn for a while it is put away, packed, and its texture given back; drawn again, it comes
+    /// back with the same pixels and is not rendered again.
+    /// </summary>
+    [Fact]
+    public void A_small_picture_undrawn_for_a_while_is_put_away_and_shows_again_as_it_was_without_rendering()
+    {
+        Host.WantsFrame = true;
+        var striped = new Sprite(
+            "striped",
+            new Vector2(1f, 2f) * Sprite.PixelsPerUnit,
+            new(Sprite.PixelsPerUnit / 2f, 0f),
+            canvas =>
+            {
+                canvas.Clear(SKColors.Orange);
+                using var paint = new SKPaint { Color = new SKColor(20, 40, 200, 120), IsAntialias = true };
+                canvas.DrawCircle(Sprite.PixelsPerUnit * 0.4f, Sprite.PixelsPerUnit * 0.7f, 13.3f, paint);
+            }
+        );
+        var (kept, shown) = (Stand(Post(Color.Red), Vector2.Zero), Stand(striped, new(-4f, 0f)));
+        Play(1);
+        var raster = Assert.Single(striped.Rasters);
+        var pixels = PixelsOf(raster.Image);
+
+        shown.GameObject.SetActive(false);
+        Play(SpriteCache.PutAwaySeconds - 5);
+        Assert.False(raster.IsPutAway);
+        var card = SpriteCache.Card!;
+        card.GetResourceCacheUsage(out _, out var before);
+        Play(20);
+        Assert.True(raster.IsPutAway);
+        // Packed by a worker.
+        Assert.True(SpinWait.SpinUntil(() => raster.PackedBytes > 0, millisecondsTimeout: 10_000));
+        Assert.InRange(raster.PackedBytes, 1, raster.Bytes / 4);
+        card.GetResourceCacheUsage(out _, out var after);
+        Assert.True(
+            before - after >= raster.Bytes,
+            $"{before - after} bytes given back on the card for {raster.Bytes}"
+        );
+        Assert.False(kept.Sprite!.Rasters[0].IsPutAway);
+
+        var rendered = SpriteCache.Rendered;
+        shown.GameObject.SetActive(true);
+        Play(0.25);
+        Assert.Equal(rendered, SpriteCache.Rendered);
+        Assert.Same(raster, Assert.Single(striped.Rasters));
+        Assert.False(raster.IsPutAway);
+        Assert.True(raster.Image.IsTextureBacked);
+        Assert.Equal(pixels, PixelsOf(raster.Image));
+    }
+
+    static byte[] PixelsOf(SKImage image)
+    {
+        using var bitmap = new SKBitmap(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        Assert.True(image.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0));
+        return bitmap.GetPixelSpan().ToArray();
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ sealed partial class GameBench
     void WalkAbout()
     {
         var player = new StepPlayer(game, TextWriter.Null);
-        var (worst, rendered) = (0.0, SpriteCache.Rendered);
+        var (worst, rendered, unpacked) = (0.0, SpriteCache.Rendered, SpriteCache.Unpacked);
         foreach (var spirit in Spirit.activeSpirits.Keys.Take(6).Select(id => id.Value).Append("fire").ToList())
         {
             player.Play("warp", spirit);
@@ -108,7 +108,7 @@ sealed partial class GameBench
         }
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"bench: the hour's walk: its worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered"
+                $"bench: the hour's walk: its worst frame {worst:0.0} ms, {SpriteCache.Rendered - rendered} pictures rendered, {SpriteCache.Unpacked - unpacked} unpacked"
             )
         );
     }
@@ -191,9 +191,10 @@ sealed partial class GameBench
         var asItWas = Resident();
         HeldMemory.CompactAndWait();
         var settled = Resident();
+        var putAway = SpriteCache.PutAway;
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held; {SpriteCache.UndrawnBytesLetGo / 1e6:0.0} MB of pictures let go of so far, a minute undrawn, and {SpriteCache.ZoomedOutBytesLetGo / 1e6:0.0} MB made for a zoom that was over)"
+                $"bench: the hour, {when}: {settled} (before that {asItWas.Total / 1e6:0} MB resident, {asItWas.Committed / 1e6:0} MB held; {SpriteCache.UndrawnBytesLetGo / 1e6:0.0} MB of pictures let go of so far, a minute undrawn, and {SpriteCache.ZoomedOutBytesLetGo / 1e6:0.0} MB made for a zoom that was over; {putAway.Count} small pictures put away, {putAway.Bytes / 1e6:0.0} MB packed into {putAway.PackedBytes / 1e6:0.00})"
             )
         );
         return settled;

@@ -53,9 +53,13 @@ public sealed class FishTests : IDisposable
         List<string> warnings = [];
         void Note(LogEntry entry)
         {
-            // Only what the frames say: a call to a friends server that an earlier test started may still end, on
-            // another thread, while this one plays.
-            if (entry.Kind == LogKind.Warning && MainThread.IsCurrent)
+            // Only what the frames say: a call to a friends server that an earlier test started may still end while
+            // this one plays, on another thread or, handed back to the frames, as a word of the network's.
+            if (
+                entry.Kind == LogKind.Warning
+                && MainThread.IsCurrent
+                && !entry.Message.StartsWith("rest ", StringComparison.Ordinal)
+            )
                 warnings.Add(entry.ToString());
         }
         Log.Written += Note;

@@ -2,6 +2,7 @@ using System.Collections;
 using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Platform;
+using Emberwick.State;
 using Emberwick.Story;
 using Emberwick.UI;
 
@@ -104,6 +105,11 @@ public sealed partial class SaveController
             Jot.Msg("persist", "Closing in the middle of a quest's opening talk: saving the game as it was before it");
             return Persistence.SaveBeforeQuitting(SaveUtils.Pack(before));
         }
+        if (IsClosingTalkUnderWay() && lastSafeState is not null)
+        {
+            Jot.Msg("persist", "Closing in the middle of a quest's closing talk: saving the game as it was before it");
+            return Persistence.SaveBeforeQuitting(SaveUtils.Pack(lastSafeState));
+        }
         if (Persistence.IsWholeAsItStands)
             return Persistence.SaveBeforeQuitting();
         if (lastSafeState is not null)
@@ -127,6 +133,19 @@ public sealed partial class SaveController
         && GameUI.Instance.InDialog()
             ? state
             : null;
+
+    /// <summary>
+    /// Whether the talk that a hand-over brings on is still going: the things are taken as it begins, and the reward
+    /// comes only at its end, so a save between the two keeps the one without the other. A quest stays completed until
+    /// the last of that talk's actions moves it on.
+    /// </summary>
+    static bool IsClosingTalkUnderWay() =>
+        GameUI.HasInstance
+        && GameUI.Instance.InDialog()
+        && GameState.CurrentOrNull?.narrativeSystem is { } narrative
+        && narrative
+            .GetActiveQuests(checkForActive: false)
+            .Any(static quest => quest.GetPlayerPhase() == NarrativePlayerPhase.completedKeyword);
 
     void AskWhatToDo(CSDKResult failure)
     {

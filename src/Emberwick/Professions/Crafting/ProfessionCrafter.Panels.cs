@@ -73,8 +73,13 @@ public sealed partial class ProfessionCrafter
         if (MostSetsToAskFor(item) is > 1 and var most)
         {
             Action chooseAmount = () => Hud.craftAmountUI.Show(most, perSet, item.Config, Prompt);
+            // The pad holds its button for the amount; the keys have no hold on Enter, which makes one set at once,
+            // so they ask for the amount with the card's second key, which the card names to the keys alone.
             info.actions.Add(
                 new(Tr._f("UI/ItemActions/CraftAmount"), chooseAmount, ServiceScreens.Controls.UI.PrimaryUIActionHold)
+                {
+                    keyOnTheKeys = ServiceScreens.Controls.UI.SecondaryUIAction,
+                }
             );
         }
 

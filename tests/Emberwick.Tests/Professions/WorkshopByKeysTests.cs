@@ -1,0 +1,60 @@
+namespace Emberwick.Tests;
+
+/// <summary>A workshop worked with the keys alone.</summary>
+public sealed class WorkshopByKeysTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static GameUI Hud => GameUI.Instance;
+
+    static bool Shown(string text) => VisibleUI.List().Exists(element => element.Text?.Contains(text) == true);
+
+    static int Planks() => GameState.Current.Player.GetNumResourcesOwned("plank", countStorage: true);
+
+    /// <summary>
+    /// With logs for three sets of planks, the plank's card offered "Make several" to the keys with no key beside it:
+    /// the pad holds its button for it, Enter made one set at once however long it was held, and the ring never goes
+    /// over to the card, so the keys could only ever make one set at a time. The card now names Q for it, and Q asks
+    /// how many, which Enter then makes.
+    /// </summary>
+    [Fact]
+    public void The_keys_ask_for_several_sets_with_the_key_that_the_card_names()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 3, true, -1);
+        game.Step(0.5);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        var crafter = new ProfessionCrafter(
+            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: shops/workshop, inventory: [plank], filters: crafting, headerIconName: icon_gear,"
+                    + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
+            )
+        );
+        crafter.OpenShopUI();
+        game.Step(1);
+        game.Press(Key.RightArrow);
+        game.Press(Key.LeftArrow);
+        game.Step(0.5);
+        Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
+        string several = Tr._f("UI/ItemActions/CraftAmount");
+        Assert.True(Shown($"[Q] {several}"), $"the card names no key for \"{several}\"");
+
+        game.Press(Key.Q);
+        game.Step(0.5);
+        Assert.True(Hud.craftAmountUI.IsOpen, "Q did not ask how many");
+
+        // The chooser starts at the most there are logs for; one step down leaves two sets.
+        game.Press(Key.LeftArrow);
+        game.Step(0.2);
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.False(Hud.craftAmountUI.IsOpen);
+        Assert.True(Hud.dialogPopup.PlayerOptionsActive(), "no offer to make them");
+        game.Press(Key.Enter);
+        game.Step(8);
+        Assert.Equal(4, Planks());
+    }
+}

@@ -425,6 +425,30 @@ public sealed class TitleStartTests
         Assert.Equal(title.btnSaveSlot.button.GameObject, EventSystem.Selected);
     }
 
+    /// <summary>
+    /// Help's "Recover a save", opened by the keys, showed its close button's cross alone, where every other panel's
+    /// close names Escape to the keys; Escape goes back to Help.
+    /// </summary>
+    [Fact]
+    public void The_list_of_backups_names_the_key_that_closes_it()
+    {
+        using var game = BackAtTheTitle();
+        game.Press(Key.DownArrow);
+        var title = TitleScreenController.Instance;
+        title.saveRecoveryMenu.Show(title.OnActionHelp);
+        game.Step(0.5);
+        var menu = title.saveRecoveryMenu.GameObject;
+        Assert.Contains(
+            menu.GetComponentsInChildren<Label>(),
+            label =>
+                label.GameObject.Name == "KeyHint" && label.GameObject.ActiveInHierarchy && label.Text == "[ESCAPE]"
+        );
+
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.False(menu.ActiveInHierarchy);
+    }
+
     /// <summary>A game saved and left, with the title ready for Continue.</summary>
     static TestGame BackAtTheTitle()
     {

@@ -122,7 +122,10 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.False(options.closeHint.isShowing, "the pad's strip stayed up while the keys typed");
     }
 
-    /// <summary>In a game Escape both asks to toggle the options and backs out of them: one press is one step back.</summary>
+    /// <summary>
+    /// In a game Escape both asks to toggle the options and backs out of them: one press is one step back. The credits'
+    /// back button names Escape to the keys, as the options' own close button does; it showed its arrow alone.
+    /// </summary>
     [Fact]
     public void Escape_on_the_credits_goes_back_to_the_options_and_a_second_closes_them()
     {
@@ -133,6 +136,7 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Press(Key.Enter);
         game.Step(0.3);
         Assert.True(options.creditsPanel.ActiveSelf);
+        Assert.True(KeyHintShown(options.creditsPanel, "[ESCAPE]"), "the credits' back button names no key");
 
         game.Press(Key.Escape);
         game.Step(0.3);
@@ -244,4 +248,11 @@ public sealed class OptionsByKeysTests : IDisposable
 
         public override string GetGoalsAsText(bool includeProgress) => key;
     }
+
+    static bool KeyHintShown(GameObject panel, string key) =>
+        panel
+            .GetComponentsInChildren<Label>()
+            .Any(label =>
+                label.GameObject.Name == "KeyHint" && label.GameObject.ActiveInHierarchy && label.Text == key
+            );
 }

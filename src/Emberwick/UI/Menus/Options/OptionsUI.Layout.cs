@@ -134,6 +134,7 @@ public sealed partial class OptionsUI
                         RoundButton("back", 40, Theme.Secondary)
                             .Named("Back")
                             .OnClick(OnCancelPressed)
+                            .ShowingKey(KeyHint.CancelKey)
                             .With(new GamepadSelectableUIElement()),
                         creditsScroll = Scroll(CreditsContent.Build(Theme.Plum, Theme.Ink)).Height(520)
                     )

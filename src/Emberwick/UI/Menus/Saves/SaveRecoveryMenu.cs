@@ -29,7 +29,7 @@ public sealed class SaveRecoveryMenu : Behaviour
         Modal(
                 Window(
                         Label().Term("UI/SaveRecoveryMenu/Title"),
-                        menu.closeButton = CloseButton().OnClick(menu.Close),
+                        menu.closeButton = CloseButton().OnClick(menu.Close).ShowingKey(KeyHint.CancelKey),
                         menu.noSaveFilesLabel = Label().Term("UI/SaveRecoveryMenu/NoBackups").Centered().MinHeight(80),
                         Column([.. menu.saveRecoveryButtons])
                     )

@@ -45,6 +45,12 @@ public sealed class WorkshopByKeysTests : IDisposable
         game.Press(Key.Q);
         game.Step(0.5);
         Assert.True(Hud.craftAmountUI.IsOpen, "Q did not ask how many");
+        // Its close button names Escape, as every panel's does to the keys, beside a title still on one line.
+        var labels = Hud
+            .craftAmountUI.GetComponentsInChildren<Label>()
+            .Where(label => label.GameObject.ActiveInHierarchy);
+        Assert.Contains(labels, label => label.GameObject.Name == "KeyHint" && label.Text == "[ESCAPE]");
+        Assert.Equal(1, Assert.Single(labels, label => label.Text == Tr._f("items/plank").ToUpper()).LineCount);
 
         // The chooser starts at the most there are logs for; one step down leaves two sets.
         game.Press(Key.LeftArrow);
@@ -56,5 +62,27 @@ public sealed class WorkshopByKeysTests : IDisposable
         game.Press(Key.Enter);
         game.Step(8);
         Assert.Equal(4, Planks());
+    }
+
+    /// <summary>
+    /// With Escape named beside its cross, the chooser's title has less room: "ROUND SPECTACLES" broke over two lines
+    /// there, and now shrinks a little to stand on one, as the other panels' titles beside their close buttons do.
+    /// </summary>
+    [Fact]
+    public void A_long_name_stands_on_one_line_beside_the_key_of_the_choosers_close_button()
+    {
+        game.Step(0.5);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        var spectacles = ConfigData.collectableItems["glasses_round"];
+        Hud.craftAmountUI.Show(3, 1, spectacles, _ => { });
+        game.Step(0.5);
+        var labels = Hud
+            .craftAmountUI.GetComponentsInChildren<Label>()
+            .Where(label => label.GameObject.ActiveInHierarchy);
+        Assert.Contains(labels, label => label.GameObject.Name == "KeyHint" && label.Text == "[ESCAPE]");
+        var title = Assert.Single(labels, label => label.Text == spectacles.GetName(1).ToUpper());
+        Assert.Equal(1, title.LineCount);
+        Assert.True(title.FitsItsBox);
     }
 }

@@ -23,8 +23,8 @@ public sealed class CraftAmountUI : Behaviour
         var picker = new CraftAmountUI();
         return Modal(
                 Window(
-                        picker.panelTitleText = Label<LocalizedLabel>(),
-                        CloseButton().OnClick(picker.Hide),
+                        picker.panelTitleText = Label<LocalizedLabel>().OneLineWhereItFits(),
+                        CloseButton().OnClick(picker.Hide).ShowingKey(KeyHint.CancelKey),
                         Row(picker.panelTitleImage = Icon(size: 96)).Centered(),
                         Label(Theme.Caption).Centered().Term("UI/CraftAmount/HowMany"),
                         Row(picker.selectorUI = GamepadDropdown.Build(upDown: true, textWidth: 90)).Centered(),

@@ -145,6 +145,37 @@ public sealed class PadHintLineTests : IDisposable
         Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
     }
 
+    /// <summary>
+    /// A notice in play with the pad in hand, as the one said by the console's reset of the badges, put "(B) Close" on
+    /// the HUD's strip at the foot, under the notice's shade and dimmed by it. The notice names its answer on a strip
+    /// of its own over the shade, the HUD's strip standing aside meanwhile, and back once the notice is answered.
+    /// </summary>
+    [Fact]
+    public void A_notice_in_play_names_the_button_that_closes_it_above_its_shade()
+    {
+        game.TakeUpThePad();
+        game.Step(1);
+        var dialog = GameUI.Instance.PopUpDialog;
+        dialog.QueueRequest(PopUpDialogRequest.Info("A notice").WithYesLabel("OK"));
+        game.Step(1);
+        Assert.Equal("A notice", dialog.CurrentID);
+
+        var strip = Assert.Single(
+            Objects.FindAll<BottomButtonHintText>(),
+            line => line.isShowing && line.container.ActiveInHierarchy
+        );
+        Assert.Contains("Close", strip.textDisplay.Text);
+        Assert.True(strip.Transform.IsChildOf(dialog.Transform), "the strip stands outside the notice");
+        var shade = dialog.background.Transform;
+        Assert.Same(shade.Parent, strip.Transform.Parent);
+        Assert.True(strip.Transform.SiblingIndex > shade.SiblingIndex, "the strip stands under the shade");
+
+        game.Press(PadButton.East);
+        game.Step(1);
+        Assert.Null(dialog.CurrentID);
+        Assert.DoesNotContain(IslandPlay.ShownPadHints(), line => line.Contains("Close"));
+    }
+
     /// <summary>Over the credits the pad's back button goes back to the options, and their strip says "Back", not "Close".</summary>
     [Fact]
     public void Over_the_credits_the_options_strip_says_the_back_button_goes_back()

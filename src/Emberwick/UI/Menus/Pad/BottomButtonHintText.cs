@@ -93,7 +93,11 @@ public sealed class BottomButtonHintText : Behaviour
         if (!isShowing || !GameUI.HasInstance)
             return;
 
-        isHiddenTemp = GameUI.Instance.bottomTextWithSlots.IsShowing() || GameUI.Instance.InDialog();
+        // A notice names its own answers on its own line, over its scrim, where this one stands under it.
+        isHiddenTemp =
+            GameUI.Instance.bottomTextWithSlots.IsShowing()
+            || GameUI.Instance.InDialog()
+            || GameUI.Instance.PopUpDialog?.CurrentID != null;
         container.SetActive(!isHiddenTemp);
         if (isHiddenTemp)
             return;

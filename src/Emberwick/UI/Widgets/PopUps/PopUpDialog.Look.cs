@@ -9,7 +9,7 @@ public sealed partial class PopUpDialog
     public float animationTime = 0.2f;
 
     CanvasGroup allControls = null!;
-    CanvasGroup background = null!;
+    internal CanvasGroup background = null!;
     CanvasGroup panel = null!;
     Label header = null!;
     GameObject headerImageObject = null!;
@@ -55,7 +55,13 @@ public sealed partial class PopUpDialog
             return ScreenCanvas(
                     nameof(PopUpDialog),
                     SortingOrder,
-                    Overlay(Scrim().With(out dialog.background), card.With(out dialog.panel))
+                    Overlay(
+                            Scrim().With(out dialog.background),
+                            card.With(out dialog.panel),
+                            // The pad's hint for the notice's own answer, at the foot of the screen over the scrim:
+                            // on the HUD's line it stood under the scrim, dim, as if it spoke of the island behind.
+                            BottomButtonHintText.Build(isHUDHints: false).GameObject
+                        )
                         .With(new NavigationFence())
                         .With(out dialog.allControls)
                 )

@@ -314,15 +314,22 @@ public sealed class TitleStartTests
         title.popupDialog.CancelAllRequests();
         game.Run(Until(() => !Said().Contains(words)));
         title.OnActionStart();
-        // The damaged copy is spoken of first, and Continue waits for the player to have read it.
+        // The damaged copy is spoken of first, and Continue waits for the player to have read it: its OK goes on
+        // with the island, where a second Continue was needed.
         if (trouble == "a full disk")
         {
             game.Run(Until(() => Said().Contains("Your save was damaged")));
-            game.Step(1);
+            game.Step(2);
             Assert.False(LoadingOverlay.HasInstance);
-            title.popupDialog.CancelAllRequests();
-            game.Run(Until(() => !Said().Contains("Your save was damaged")));
-            title.OnActionStart();
+            var ok = VisibleUI
+                .List()
+                .Last(shown => shown is { Control: not null, Text: { } text } && text.EndsWith("OK"))
+                .ScreenRect.Center;
+            host.Send(HostEvent.ForMove(ok));
+            host.Send(HostEvent.ForButton(ok, isDown: true));
+            host.Send(HostEvent.ForButton(ok, isDown: false));
+            game.Step(0.2);
+            Assert.DoesNotContain("Your save was damaged", Said());
         }
         game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
     }

@@ -28,6 +28,12 @@ public sealed partial class TitleScreenController
     /// <summary>The saves are being read again for this press of Start, after the disk refused them.</summary>
     bool isReadingAgainForStart;
 
+    /// <summary>
+    /// The reading again for this press of Start had something to tell, as that the island goes on from a good copy:
+    /// the press is acted on once the player has answered it.
+    /// </summary>
+    bool isStartWaitingForNotice;
+
     public void OnActionStart()
     {
         if (hasBegunLoading)
@@ -48,12 +54,16 @@ public sealed partial class TitleScreenController
             isStartWaiting = true;
             return;
         }
-        // Still refused: the reading said why again. Without a listing a new game could overwrite a save. A reading
-        // that had something to tell, as that the island goes on from a good copy, waits for the next press.
+        // Still refused: the reading said why again. Without a listing a new game could overwrite a save.
         if (Saves.TroubleAtLastRefresh != DiskTrouble.None || !Saves.HasListedSlots)
             return;
+        // A reading that had something to tell, as that the island goes on from a good copy, is read first: its OK
+        // goes on with this press, as Continue goes on when the title told of it as it opened.
         if (isAfterReadingAgain && popupDialog.HasRequests)
+        {
+            isStartWaitingForNotice = true;
             return;
+        }
 
         GamePlatform.HideProfileButton();
         string saveKey = SaveUtils.GetSaveKey();
@@ -129,6 +139,12 @@ public sealed partial class TitleScreenController
 
     void StartOnceClear()
     {
+        if (isStartWaitingForNotice && !popupDialog.HasRequests && !isLoading && refreshesUnderway == 0)
+        {
+            isStartWaitingForNotice = false;
+            OnActionStart();
+            return;
+        }
         if (!isStartWaiting || isLoading || refreshesUnderway > 0)
             return;
         isStartWaiting = false;

@@ -161,6 +161,8 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
             return;
 
         saveSlotMenu.Hide();
+        // What was told goes unanswered: the press that waited on it is not taken for the player's.
+        isStartWaitingForNotice = false;
         popupDialog.CancelAllRequests();
         if (refreshesUnderway == 0)
             RefreshCloudSaveData();

@@ -223,6 +223,52 @@ public sealed class CastingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Aimed by the keys, F and the arrows, and then pressed on with the mouse and pulled back from the water, the rod
+    /// went away into the quick bar and nothing was cast: a player who took up the mouse midway had to take the rod
+    /// again. The press takes the aim over, from the rod over her head or from her body, and the pull casts.
+    /// </summary>
+    [Theory]
+    [InlineData("rod", false)]
+    [InlineData("rod", true)]
+    [InlineData("body", false)]
+    public void A_press_on_her_after_aiming_by_the_keys_casts_by_the_mouse(string on, bool ledByKeys)
+    {
+        var fish = StandOnTheShore();
+        var grab = game.TakeUpTheRod();
+        var rod = Avatar.activeItem;
+        var camera = Main.Instance.cameraController;
+        var press = on == "rod" ? grab : camera.ScreenBoxOf(Avatar.skeletonAnimation.Bounds).Center;
+        game.Press(Key.F);
+        if (ledByKeys)
+            Aim(down => HostEvent.ForKey(Key.RightArrow, down), 0.3f);
+        game.Step(0.3);
+        Assert.True(Main.Instance.inputActionsController.isThrowingMode, "F took no aim");
+
+        Host.Send(HostEvent.ForMove(press));
+        game.Step(0.1);
+        Host.Send(HostEvent.ForButton(press, isDown: true));
+        game.Step(0.3);
+        var towardFish = ((Vector2)camera.WorldToScreenPoint(fish.Transform.Position) - press).Normalized;
+        var release = press - towardFish * 0.4f * Screen.Height;
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            Host.Send(HostEvent.ForMove(Vector2.Lerp(press, release, frame / 20f)));
+            game.Step(1 / 30.0);
+        }
+        Assert.Same(rod, Avatar.activeItem);
+        Assert.False(ThrowUI.Instance.isDragFinished, "the pull took no aim");
+        Host.Send(HostEvent.ForButton(release, isDown: false));
+        var flew = false;
+        for (var frame = 0; frame < 30 && !flew; frame++)
+        {
+            game.Step(1 / 30.0);
+            flew = Objects.Find<ThrownObject>() != null;
+        }
+        Assert.True(flew, "the pull cast nothing");
+        Assert.Same(rod, Avatar.activeItem);
+    }
+
     /// <summary>A point on her figure as drawn, off her body's tap area and away from the rod over her head.</summary>
     static Vector2 PointOnFigureOffBody(Rect figure, Vector2 grab)
     {

@@ -184,11 +184,17 @@ public sealed partial class GamepadInputController
         CancelThrowDrag();
     }
 
-    /// <summary>The pointer has no way out of this aim, so taking it up in place of the pad or keys ends it.</summary>
+    /// <summary>
+    /// The pointer has no way out of this aim, so taking it up in place of the pad or keys ends it, and the pointer's
+    /// own aim may begin.
+    /// </summary>
     void AbandonAim()
     {
-        if (isAiming && input.isThrowingMode)
-            OnCanceled();
+        if (!isAiming || !input.isThrowingMode)
+            return;
+        OnCanceled();
+        // The press that took the pointer up is on the island: on her or the rod it takes hold, and a pull casts.
+        avatarController.mouseController.KeepPressThroughModeChange();
     }
 
     void CancelThrowDrag()

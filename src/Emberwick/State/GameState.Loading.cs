@@ -135,6 +135,28 @@ public partial class GameState
         }
     }
 
+    /// <summary>
+    /// A spirit joins the story only through her record, and the record is never dropped: a part of the story with no
+    /// spirit of its character means that the save lost her record, and with it where she stood and how far her own
+    /// story had gone. Nothing can make those up again, so the save is refused as it is read.
+    /// </summary>
+    public void RequireASpiritForEveryPartOfTheStory()
+    {
+        foreach (var part in narrativeSystem.spirits)
+        {
+            if (
+                part is null
+                || SpiritsByID.Values.Any(spirit =>
+                    spirit is not null && (spirit.narrativeSpirit == part || spirit.characterID == part.characterID)
+                )
+            )
+                continue;
+            throw new InvalidDataException(
+                $"The story holds the spirit {part.characterID}, whose record the save has lost, and no way to mend it"
+            );
+        }
+    }
+
     public void RemoveLearnedRecipesThatShouldNoLongerExist()
     {
         foreach (string recipe in RetiredRecipes)

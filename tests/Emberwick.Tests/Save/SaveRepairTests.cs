@@ -76,6 +76,27 @@ public sealed class SaveRepairTests : IDisposable
             Read(save => save["narrativeSystem"] = new JsonObject { ["$ref"] = null })
         );
 
+    /// <summary>
+    /// With a spirit's record lost, the save read well and the island played on without her: her part in the story
+    /// stood with no spirit, and where she stood and how far her own story had gone were gone for good. Such a save is
+    /// refused as it is read, so that the title goes on from a good copy, as for other damage that cannot be mended.
+    /// </summary>
+    [Fact]
+    public void A_save_that_lost_a_spirits_record_is_refused_as_it_is_read()
+    {
+        var spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, GameState.Current.GameplayRNG);
+        var spirit = GameState.Current.SpiritsByID[id];
+        Assert.Contains(spirit.narrativeSpirit, GameState.Current.narrativeSystem.spirits);
+
+        var refused = Assert.Throws<InvalidDataException>(() =>
+            Read(save => save["SpiritsByID"]!.AsObject().Remove(id.Value))
+        );
+        Assert.Contains(spirit.characterID.Value, refused.Message);
+        Assert.Contains("no way to mend", refused.Message);
+        Assert.Equal(spirit.characterID, Read(_ => { }).SpiritsByID[id].characterID);
+    }
+
     public static TheoryData<string> OneBadValue =>
         [
             "a map's key of no cell",

@@ -15,15 +15,8 @@ public sealed class WalkingAtTheFireTests
     public void Walked_at_by_the_keys_she_stops_at_the_ring_of_stones_and_never_stands_on_it()
     {
         using var game = TestGame.Start();
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
-        var fire = World.Instance.fire!;
+        var fire = LightTheFire(game);
         var foot = fire.Transform.Position;
-        var solid = fire.Transform.Find("Solid")!.GameObject.GetComponent<PolygonCollider>()!;
-        var shape = Templates
-            .Get("Fire")
-            .Prototype.Transform.Find("Solid")!
-            .GameObject.GetComponent<PolygonCollider>()!;
         var camera = Main.Instance.cameraController;
         var skeleton = fire.skeletonAnimation;
         var host = (HeadlessHost)Runtime.Host;
@@ -33,9 +26,7 @@ public sealed class WalkingAtTheFireTests
         (int x, int y)[] approaches = [(-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, -1), (-1, 1), (1, 1)];
         for (var seed = 1; seed <= 4; seed++)
         {
-            Dice.Seed(seed);
-            solid.Points = shape.Points;
-            solid.GetComponentInChildren<NavMeshFeatureHelper>()!.Init(solid, true, false);
+            LayOutTheSolidAgain(fire, seed);
             foreach (var (fromX, fromY) in approaches)
             {
                 var from = new Vector3(fromX, fromY, 0).Normalized;
@@ -81,14 +72,12 @@ public sealed class WalkingAtTheFireTests
     public void Beside_the_ring_her_figure_stands_clear_of_the_stones_and_the_flame()
     {
         using var game = TestGame.Start();
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = LightTheFire(game);
         var camera = Main.Instance.cameraController;
         GameState.Current.Player.Inventory.AddItem(BareGame.New("fishing_rod"));
         Main.Instance.inputActionsController.HotkeyEquipFishingRod.Invoke();
         game.Step(1);
         Assert.Equal("fishing_rod", Avatar.activeItem?.configID.Value);
-        var fire = World.Instance.fire!;
         var foot = fire.Transform.Position;
         var skeleton = fire.skeletonAnimation;
         var host = (HeadlessHost)Runtime.Host;
@@ -156,24 +145,15 @@ public sealed class WalkingAtTheFireTests
     public void Walked_up_to_the_ring_off_its_middle_she_stops_at_the_stones()
     {
         using var game = TestGame.Start();
-        ProfessionFireFeed.FeedFire(1);
-        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
-        var fire = World.Instance.fire!;
+        var fire = LightTheFire(game);
         var foot = fire.Transform.Position;
-        var solid = fire.Transform.Find("Solid")!.GameObject.GetComponent<PolygonCollider>()!;
-        var shape = Templates
-            .Get("Fire")
-            .Prototype.Transform.Find("Solid")!
-            .GameObject.GetComponent<PolygonCollider>()!;
         var camera = Main.Instance.cameraController;
         var host = (HeadlessHost)Runtime.Host;
 
         List<string> faults = [];
         for (var seed = 1; seed <= 2; seed++)
         {
-            Dice.Seed(seed);
-            solid.Points = shape.Points;
-            solid.GetComponentInChildren<NavMeshFeatureHelper>()!.Init(solid, true, false);
+            LayOutTheSolidAgain(fire, seed);
             for (var x = -0.9f; x <= 0.9f; x += 0.15f)
             {
                 Avatar.WarpToPosition(foot + new Vector3(x, -2.2f, 0));
@@ -201,6 +181,28 @@ public sealed class WalkingAtTheFireTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Feeds the fire of a new game once and waits until it has had its say; the fire.</summary>
+    static Fire LightTheFire(TestGame game)
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        return World.Instance.fire!;
+    }
+
+    /// <summary>
+    /// Lays out what stops her at the fire again from the fire's own shape, as the island's laying out does under this
+    /// seed, which moves its corners a little.
+    /// </summary>
+    static void LayOutTheSolidAgain(Fire fire, int seed)
+    {
+        static PolygonCollider SolidOf(GameObject fire) =>
+            fire.Transform.Find("Solid")!.GameObject.GetComponent<PolygonCollider>()!;
+        var (solid, shape) = (SolidOf(fire.GameObject), SolidOf(Templates.Get("Fire").Prototype));
+        Dice.Seed(seed);
+        solid.Points = shape.Points;
+        solid.GetComponentInChildren<NavMeshFeatureHelper>()!.Init(solid, true, false);
     }
 
     /// <summary>Her figure's width as drawn, in world units, without the rod that she holds out before her.</summary>

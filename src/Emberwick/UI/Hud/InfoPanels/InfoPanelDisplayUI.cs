@@ -40,6 +40,19 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     public CanvasGroup Group => canvasGroup;
 
+    /// <summary>
+    /// For a fixed panel that sends the player to something out in the island: given the panel's box on the screen
+    /// where it was put, how far it steps, in screen pixels, to leave that thing in sight. Asked again in every frame,
+    /// as the view moves under it.
+    /// </summary>
+    public Func<Rect, Vector2>? stepClear;
+
+    /// <summary>Where the panel was put, before any step clear of what it sends the player to.</summary>
+    Vector2 placedAt;
+
+    /// <summary>How far the panel stands stepped from where it was put, in screen pixels.</summary>
+    public Vector2 SteppedClear { get; private set; }
+
     Vector2 CanvasSize => RectTransform.Canvas!.RectTransform.Size;
 
     public static InfoPanelDisplayUI Build(params SceneObject?[] contents)
@@ -117,6 +130,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
     protected override void OnLateFrame()
     {
         KeepUpWithTheTalk();
+        StepClear();
         if (
             displayPosition
             is not {
@@ -222,6 +236,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         else
             ApplyGroundedDisplayPosition(displayPosition);
         isPlaced = true;
+        StepClear();
     }
 
     /// <summary>Whether the panel stands where it was sent, once measured.</summary>
@@ -250,6 +265,20 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         wasTalkShowing = talkShows;
     }
 
+    void StepClear()
+    {
+        if (
+            !isPlaced
+            || displayPosition is not { useFixedPosition: true }
+            || (stepClear == null && SteppedClear == default)
+        )
+            return;
+        RectTransform.AnchoredPosition = placedAt;
+        SteppedClear = stepClear?.Invoke(RectTransform.ScreenRect) ?? default;
+        if (SteppedClear != default)
+            RectTransform.AnchoredPosition = placedAt + SteppedClear / RectTransform.Canvas!.ScaleFactor;
+    }
+
     void ApplyGroundedDisplayPosition(DisplayPosition position) =>
         PlaceAt(position, new Vector2(position.pivotInfo.x - 0.5f, position.pivotInfo.y));
 
@@ -275,6 +304,7 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
         );
         if (position.keepsAboveTheTalk)
             KeepAboveTheTalk(half.y, height, scale);
+        (placedAt, SteppedClear) = (RectTransform.AnchoredPosition, default);
     }
 
     static readonly List<Rect> talk = [];

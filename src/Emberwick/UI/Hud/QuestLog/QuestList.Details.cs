@@ -2,8 +2,10 @@ using System.Collections;
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Possessions;
+using Emberwick.Presentation;
 using Emberwick.Story;
 
 namespace Emberwick.UI;
@@ -99,6 +101,7 @@ public sealed partial class QuestList
     {
         var places = questInfoAvoider.alsoKeepClear;
         places.Clear();
+        hintedThings.Clear();
         if (goal is not IHasDeliverySubGoals { subGoals: { } subGoals } || !World.HasInstance)
             return;
 
@@ -110,8 +113,172 @@ public sealed partial class QuestList
                     hint is { isHiddenObject: true, done: false }
                     && World.Instance.GetCollectableItem(hint.hiddenObjectInstanceID) is { } hidden
                 )
+                {
                     places.Add(hidden.Transform.Position);
+                    hintedThings.Add(hidden);
+                }
             }
+        }
+    }
+
+    /// <summary>The hidden things that the details' hints lead to, where the island has them.</summary>
+    readonly List<CollectableItem> hintedThings = [];
+
+    static readonly List<Rect> hintedBoxes = [];
+    static readonly List<Rect> keptOffByTheDetails = [];
+    static readonly List<Rect> hudPieces = [];
+    static readonly List<Renderer> figures = [];
+    static readonly List<float> acrosses = [];
+    static readonly List<float> ups = [];
+
+    /// <summary>
+    /// Come by themselves with a new quest, the details are there to be read, and stay whole: but where the thing
+    /// that their hint sends her to lies under them, as the lost sock by the fog bell lay under the card's lower edge
+    /// once she stood there, they step off it, down or aside, clear of her and of the HUD's pieces too. Details that
+    /// the player asked for turn see-through over it instead.
+    /// </summary>
+    Vector2 StepClearOfHintedThings(Rect card)
+    {
+        if (
+            !IsShowingAsHint
+            || hintedThings.Count == 0
+            || !Main.HasInstance
+            || Main.Instance.cameraController is not { mainCamera: not null } camera
+        )
+            return Vector2.Zero;
+        hintedBoxes.Clear();
+        foreach (var thing in hintedThings)
+        {
+            if (thing != null && thing.GameObject.ActiveInHierarchy)
+                hintedBoxes.Add(HintedBox(camera, thing));
+        }
+        keptOffByTheDetails.Clear();
+        if (Main.Instance.avatarController is { skeletonAnimation: { IsVisible: true } her })
+            keptOffByTheDetails.Add(camera.ScreenBoxOf(her.Bounds));
+        // Over a spirit they would give way to her, and stand see-through over the thing after all.
+        Island.DontBlockAvatarView.CollectCharacterFigures(figures);
+        foreach (var figure in figures)
+        {
+            var drawn = figure is SkeletonRenderer drawing
+                ? camera.ScreenBoxOfDrawing(drawing)
+                : camera.ScreenBoxOf(figure.Bounds);
+            if (drawn is { width: > 0, height: > 0 })
+                keptOffByTheDetails.Add(drawn);
+        }
+        hudPieces.Clear();
+        GameUI.Instance.CollectShownCornerPanels(hudPieces);
+        // The strip beside them and the clock above them stand where they always stand.
+        foreach (var piece in hudPieces)
+        {
+            if (!piece.Overlaps(card.Inflated(HintedThingGap)))
+                keptOffByTheDetails.Add(piece);
+        }
+        return StepClearOf(card, Screen.SafeArea.Inflated(-Theme.Spacing), hintedBoxes, keptOffByTheDetails);
+    }
+
+    /// <summary>Whether the details on show lie over none of the hidden things that their hints lead to.</summary>
+    public bool LeavesHintedThingsInSight
+    {
+        get
+        {
+            if (
+                !IsInfoShowing
+                || !Main.HasInstance
+                || Main.Instance.cameraController is not { mainCamera: not null } camera
+            )
+                return true;
+            var card = questInfoPanel.PanelDisplayer.RectTransform.ScreenRect;
+            foreach (var thing in hintedThings)
+            {
+                if (thing != null && thing.GameObject.ActiveInHierarchy && HintedBox(camera, thing).Overlaps(card))
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The box on the screen round a hidden thing and the ring drawn round it on the ground, or round the pile it lies
+    /// under, which is as wide as a step and a half and stands no higher than a bush.
+    /// </summary>
+    static Rect HintedBox(Avatar.CameraController camera, CollectableItem thing)
+    {
+        Vector2 at = camera.WorldToScreenPoint(thing.Transform.Position);
+        float unit = MathF.Abs(camera.WorldToScreenPoint(thing.Transform.Position + Vector3.Right).x - at.x);
+        var box = Rect.FromMinMax(
+            new Vector2(at.x - 0.8f * unit, at.y - 0.5f * unit),
+            new Vector2(at.x + 0.8f * unit, at.y + 1.2f * unit)
+        );
+        if (thing.GetComponentInChildren<CustomSpriteRenderer>() is { IsVisible: true } drawn)
+        {
+            var seen = camera.ScreenBoxOf(drawn.Bounds);
+            if (seen.width > 0 && seen.height > 0)
+                box = Rect.FromMinMax(Vector2.Min(box.Min, seen.Min), Vector2.Max(box.Max, seen.Max));
+        }
+        return box;
+    }
+
+    /// <summary>Pixels kept between the details, stepped clear, and what they stepped off.</summary>
+    const float HintedThingGap = 12;
+
+    /// <summary>
+    /// How far a card steps, in screen pixels, to leave the things in sight: none where it lies over none of them;
+    /// else the shortest step that sets it against the side of a thing or of a box to keep off, or level with where it
+    /// was, across and up or down, and leaves it in the room and over none of them; none where no step does.
+    /// </summary>
+    internal static Vector2 StepClearOf(Rect card, Rect room, IReadOnlyList<Rect> things, IReadOnlyList<Rect> keepOff)
+    {
+        bool hidesOne = false;
+        foreach (var thing in things)
+            hidesOne |= thing.Overlaps(card);
+        if (!hidesOne)
+            return Vector2.Zero;
+        acrosses.Clear();
+        ups.Clear();
+        acrosses.Add(0);
+        ups.Add(0);
+        foreach (var list in (ReadOnlySpan<IReadOnlyList<Rect>>)[things, keepOff])
+        {
+            foreach (var box in list)
+            {
+                acrosses.Add(box.XMin - HintedThingGap - card.XMax);
+                acrosses.Add(box.XMax + HintedThingGap - card.XMin);
+                ups.Add(box.YMin - HintedThingGap - card.YMax);
+                ups.Add(box.YMax + HintedThingGap - card.YMin);
+            }
+        }
+        var best = Vector2.Zero;
+        bool found = false;
+        foreach (float across in acrosses)
+        {
+            foreach (float up in ups)
+            {
+                var step = new Vector2(across, up);
+                var at = card.Shifted(step);
+                if (
+                    (!found || step.Magnitude < best.Magnitude)
+                    && at.XMin >= room.XMin
+                    && at.XMax <= room.XMax
+                    && at.YMin >= room.YMin
+                    && at.YMax <= room.YMax
+                    && FirstUnder(at, things, keepOff) is null
+                )
+                    (best, found) = (step, true);
+            }
+        }
+        return best;
+
+        // A hair less than the gap, that the sums of a step against a box do not leave the card over its margin.
+        static Rect? FirstUnder(Rect card, IReadOnlyList<Rect> things, IReadOnlyList<Rect> keepOff)
+        {
+            var around = card.Inflated(HintedThingGap - 0.01f);
+            foreach (var box in things)
+                if (box.Overlaps(around))
+                    return box;
+            foreach (var box in keepOff)
+                if (box.Overlaps(around))
+                    return box;
+            return null;
         }
     }
 

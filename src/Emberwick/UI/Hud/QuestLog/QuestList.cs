@@ -132,6 +132,7 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         gamepadButtonHint.SetGamepadButtonHintForInput(Controls.controls.Player.ToggleQuestLog);
         gamepadButtonHint.GameObject.SetActive(false);
         questInfoPanel.namesNextQuestKey = () => questGoals.Count > 1 && IsSteppedByKeys;
+        questInfoPanel.PanelDisplayer.stepClear = StepClearOfHintedThings;
     }
 
     protected override void OnDestroy()

@@ -120,6 +120,7 @@ public sealed class TipTests
     [InlineData("a second wick", 1600, 900)]
     [InlineData("a spirit by her", 1280, 720)]
     [InlineData("a spirit by her", 1600, 900)]
+    [InlineData("a visitor by her", 1280, 720)]
     [InlineData("the tent", 1280, 720)]
     [InlineData("the tent", 1920, 1080)]
     public void A_tip_keeps_off_what_stands_beside_its_thing(string beside, int width, int height)
@@ -140,7 +141,18 @@ public sealed class TipTests
 
         Transform anchor;
         Component? thing = null;
-        if (beside == "a spirit by her")
+        // Whoever stands by her: Zivuva, or a friend's visitor at work in the camp.
+        Transform who = zivuva.Transform;
+        Func<Rect> whoseBody = () => camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+        if (beside == "a visitor by her")
+        {
+            DebugConsole.Execute("world_spawner_start camp_visitors");
+            game.StepUntil(() => Emberwick.Online.AstralProjection.Standing.Count > 0);
+            var visitor = Emberwick.Online.AstralProjection.Standing[0];
+            (who, whoseBody) = (visitor.Transform, () => camera.ScreenBoxOf(visitor.skeletonAnimation!.Bounds));
+        }
+        bool byHer = beside is "a spirit by her" or "a visitor by her";
+        if (byHer)
             anchor = avatar.aboveHeadContainer.Transform;
         else
         {
@@ -172,15 +184,15 @@ public sealed class TipTests
                 under = () => camera.ScreenBoxOf(second.GetComponentInChildren<Renderer>()!.Bounds);
                 break;
             }
-            case "a spirit by her":
+            case "a spirit by her" or "a visitor by her":
             {
-                // Her face just over the words, the rest of her under them.
-                var body = camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+                // The face just over the words, the rest under them.
+                var body = whoseBody();
                 var feet = OverlapTests.OnTheGroundAt(new Vector2(words.Center.x, words.YMax - body.height * 0.6f));
-                under = () => camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+                under = whoseBody;
                 for (var frame = 0; frame < 4; frame++)
                 {
-                    zivuva.Transform.Position = feet;
+                    who.Position = feet;
                     game.Step(1 / 30.0);
                 }
                 break;
@@ -200,8 +212,8 @@ public sealed class TipTests
         List<string> faults = [];
         for (var frame = 0; frame < 20; frame++)
         {
-            if (beside == "a spirit by her")
-                zivuva.Transform.Position = OverlapTests.OnTheGroundAt(
+            if (byHer)
+                who.Position = OverlapTests.OnTheGroundAt(
                     new Vector2(words.Center.x, words.YMax - under().height * 0.6f)
                 );
             game.Step(1 / 30.0);
@@ -283,6 +295,68 @@ public sealed class TipTests
             var (words, there) = (tip.MessageScreenRect, Under());
             if (words.Overlaps(there))
                 faults.Add($"frame {frame}: the words {words} over {sentTo} {there}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(tip.IsSeen, "the tip hid");
+    }
+}
+
+public sealed class PlacingTipTests
+{
+    /// <summary>
+    /// "Choose a lamp in your backpack and place it on the colour..." stood over her head across the top of the ring
+    /// of the lamp being set down in front of her, the very ring that shows where its colour will reach. The words over
+    /// her keep off the lamp's ghost, the band of cells round it and its ring, wherever the lamp goes.
+    /// </summary>
+    [Theory]
+    [InlineData(0, -60)]
+    [InlineData(0, 40)]
+    [InlineData(150, 0)]
+    [InlineData(-120, 20)]
+    public void The_lamps_tip_keeps_off_the_lamp_being_set_down(float right, float up)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        game.Step(0.5);
+        var avatar = Main.Instance.avatarController;
+        var slot = GameState.Current.Player.Inventory.AddItem(Item.NewCollectable(new ConfigID("lamp_paper")), 1)![0];
+        avatar.actionsController.Add(
+            new AvatarActionPlacement(
+                avatar,
+                slot,
+                hideHUD: true,
+                stopAfterPlacingOneItem: true,
+                showCancelButton: true
+            )
+        );
+        game.Step(0.3);
+        Assert.NotNull(avatar.worldObjectPreviewer.ShownGhost);
+        // The pointer over the ground so far from her, in the window's pixels, which run down from its top.
+        Vector2 her = Main.Instance.cameraController.WorldToScreenPoint(avatar.Transform.Position);
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForMove(new Vector2(her.x + right, host.ScreenSize.y - her.y - up)));
+        game.Step(0.3);
+
+        var tip = Tutorializer.Create(avatar.aboveHeadContainer.Transform, withFaceTowardsCamera: true);
+        tip.Show(
+            TutorializerType.None,
+            "Choose a lamp in your backpack and place it on the colour, just inside its edge, or drag one there.",
+            null,
+            TutorializerMessageAlignment.Above,
+            0,
+            null
+        );
+        List<Rect> placing = [];
+        List<string> faults = [];
+        for (var frame = 0; frame < 20; frame++)
+        {
+            game.Step(1 / 30.0);
+            placing.Clear();
+            WorldObjectPreviewer.CollectShownPlacing(placing);
+            Assert.NotEmpty(placing);
+            foreach (var box in placing)
+                if (tip.MessageScreenRect.Overlaps(box))
+                    faults.Add($"frame {frame}: the words {tip.MessageScreenRect} over {box}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(tip.IsSeen, "the tip hid");

@@ -348,6 +348,9 @@ public sealed partial class Tutorializer : Behaviour
                     cornerPanels.Add(held);
                 pastThingsFrom = 0;
             }
+            // And off what is being set down, its ghost, the band of cells round it and the ring of its colour's
+            // reach: "Choose a lamp ... place it on the colour" stood over her head across the top of that very ring.
+            WorldObjectPreviewer.CollectShownPlacing(cornerPanels);
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
             // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are:
@@ -547,7 +550,7 @@ public sealed partial class Tutorializer : Behaviour
 
     /// <summary>
     /// Whom and what else a player looks at beside the thing a tip speaks of, and would look for under its words: the
-    /// rest of a spirit who stands by, whose face alone the words keep off, and the others of the very thing that the
+    /// rest of a spirit or a visitor who stands by, whose face alone the words keep off, and the others of the very thing that the
     /// tip is about, as the second wick on the shore beside the first. Given up first, where the words are hemmed in.
     /// </summary>
     void CollectThingsBeside(List<Rect> into)
@@ -562,6 +565,16 @@ public sealed partial class Tutorializer : Behaviour
                 || spirit == pointedAtOwner
                 || spirit.visuals.currentVisuals.meshRenderer is not { IsVisible: true } figure
             )
+                continue;
+            var body = camera.ScreenBoxOf(figure.Bounds);
+            if (body.width > 0 && body.height > 0)
+                into.Add(body.Inflated(BetweenTips));
+        }
+        // A friend's visitor at work in the camp is as much someone to look at: the lamp's tip stood over one.
+        var visitors = Online.AstralProjection.Standing;
+        for (var i = 0; i < visitors.Count; i++)
+        {
+            if (visitors[i].skeletonAnimation is not { IsVisible: true } figure)
                 continue;
             var body = camera.ScreenBoxOf(figure.Bounds);
             if (body.width > 0 && body.height > 0)

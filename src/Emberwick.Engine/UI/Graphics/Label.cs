@@ -104,6 +104,16 @@ public class Label : Graphic, ILayoutSource
     public float PreferredWidth => Measure(LayoutAxis.Horizontal).Preferred;
     public float PreferredHeight => Measure(LayoutAxis.Vertical).Preferred;
 
+    /// <summary>
+    /// How wide the text's lines are, broken into as many lines as a box this wide takes, each of a length with the
+    /// others: a box as narrow as this holds them broken the same way, with no word alone under full lines.
+    /// </summary>
+    public float WidthOfEvenLines(float maxWidth)
+    {
+        float width = Shaped.EvenWidth(FontSize, maxWidth);
+        return MathF.Ceiling(Shaped.Measure(FontSize, width).x);
+    }
+
     /// <summary>The text of each line as it stands broken in its box, tags left out, a picture as one mark.</summary>
     public List<string> Lines
     {

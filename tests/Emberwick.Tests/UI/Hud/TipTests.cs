@@ -301,6 +301,43 @@ public sealed class TipTests
     }
 }
 
+public sealed class TipLinesTests
+{
+    /// <summary>
+    /// "There is a parcel for you in" stood over "the mailbox." alone under it. The tip's words break into lines of a
+    /// length, on a card as narrow as they are, and it stands where it stood: beside the mailbox, level with its ring,
+    /// not up by the clock, where the narrower card had found room once.
+    /// </summary>
+    [Fact]
+    public void The_mailboxs_tip_breaks_into_lines_of_a_length_and_stays_beside_the_mailbox()
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        var zivuva = game.MeetZivuva();
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        zivuva.Transform.Position += Vector3.Right * 12;
+        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("post"));
+        game.Step(1);
+
+        var tip = Assert.Single(Objects.FindAll<Tutorializer>(), shown => shown.IsSeen);
+        var words = tip.GameObject.GetComponentsInChildren<Label>().First(label => label.Text.Contains("parcel"));
+        var lines = words.Lines;
+        Assert.Equal(2, lines.Count);
+        var (shorter, longer) = (lines.Min(line => line.Trim().Length), lines.Max(line => line.Trim().Length));
+        Assert.True(shorter >= 0.75f * longer, $"the lines \"{string.Join("\" / \"", lines)}\" are not of a length");
+
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        Vector2 ring = Main.Instance.cameraController.WorldToScreenPoint(tip.Transform.Position);
+        var card = tip.MessageScreenRect;
+        // The ring is some 100 pixels across: the words come down beside it at least as far as its top.
+        Assert.True(
+            card.YMin <= ring.y + 52 && card.YMax >= ring.y - 52,
+            $"the words {card} stand off the mailbox's ring at {ring} ({mailbox.Transform.Position})"
+        );
+    }
+}
+
 public sealed class PlacingTipTests
 {
     /// <summary>

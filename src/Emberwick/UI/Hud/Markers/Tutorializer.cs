@@ -215,6 +215,35 @@ public sealed partial class Tutorializer : Behaviour
     {
         bool hasText = InfoPanelUI.SetDisplayText(messageText, messageTxt);
         messageTransform.GameObject.SetActive(hasText || messageImage.GameObject.ActiveSelf);
+        // The card is as wide as the words' lines, broken into lines of a length with no word or two alone under
+        // them: "There is a parcel for you in" over "the mailbox." stands as "There is a parcel for" over "you in the
+        // mailbox.".
+        if (textLayoutElement != null)
+            textLayoutElement.MaxWidth = messageText.WidthOfEvenLines(widestWords);
+    }
+
+    /// <summary>How wide the words of a tip may stand at most, in the tip's own units.</summary>
+    float widestWords = MessageWidth;
+
+    /// <summary>
+    /// The card's box on the screen as wide as the words would stand broken as far along their lines as they go: the
+    /// words are placed by that box, and the card, narrower round lines of a length, stands inside it where it hangs
+    /// from its thing. Placed by the narrower card, the mailbox's tip found other room than beside the mailbox, and
+    /// went up beside the chapter's name by the clock.
+    /// </summary>
+    Rect AsWideAsItsWordsInOneBreak(Rect card)
+    {
+        if (textLayoutElement?.MaxWidth is not { } narrow || messageTransform.Rect.width <= 0)
+            return card;
+        float extra =
+            (MathF.Min(messageText.PreferredWidth, widestWords) - narrow) * card.width / messageTransform.Rect.width;
+        if (extra <= 0)
+            return card;
+        float towardsTheLeft = messageTransform.Pivot.x;
+        return Rect.FromMinMax(
+            new Vector2(card.XMin - extra * towardsTheLeft, card.YMin),
+            new Vector2(card.XMax + extra * (1 - towardsTheLeft), card.YMax)
+        );
     }
 
     public void Hide()
@@ -233,7 +262,7 @@ public sealed partial class Tutorializer : Behaviour
         if (textLayoutElement == null)
             Log.Error("Expected LayoutElement on Tutorializer but it is null");
         else
-            textLayoutElement.MaxWidth *= modifier;
+            textLayoutElement.MaxWidth = widestWords = MessageWidth * modifier;
     }
 
     /// <summary>
@@ -298,7 +327,7 @@ public sealed partial class Tutorializer : Behaviour
     {
         var holder = allContents.RectTransform;
         var room = Screen.SafeArea.Inflated(-ScreenMargin);
-        var card = messageTransform.ScreenRect;
+        var card = AsWideAsItsWordsInOneBreak(messageTransform.ScreenRect);
         var thing = holder.ScreenRect.Center;
         var shownPush = messagePush;
         messagePush = Screen.SafeArea.Contains(thing)

@@ -1,16 +1,21 @@
+using System.IO.Pipelines;
 using System.Net;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Emberwick.Server;
 
 /// <summary>
 /// How many connections the server holds open. Each one is a file of the process's, and a process that has used up
-/// the files it may open can take no next caller and open no database file: the runtime itself then stops it. So the
-/// server takes at most as many as leave room for its own files, and no one caller (an address, or an IPv6
-/// network) may hold more than their share of them, so that a script that opens connections and leaves them idle
-/// shuts out nobody but itself. A connection past either is closed as soon as it is taken.
+/// the files it may open can take no next caller, open no database file and start no thread: the runtime itself then
+/// stops it. So the server takes at most as many as leave room for its own files, and no one caller (an address, or
+/// an IPv6 network) may hold more than their share of them, so that a script that opens connections and leaves them
+/// idle shuts out nobody but itself. A connection past either is closed as soon as it is taken.
+/// A connection closed so is still a file until its close has run, and under a flood the server can take them faster
+/// than a busy machine lets it close them; so it takes no more from the system's queue while so many are open, held
+/// or closing, and the rest wait there until some have gone.
 /// </summary>
-public sealed class Connections(ServerOptions options, ILogger logger, TimeProvider clock)
+public sealed class Connections
 {
     // The runtime keeps its libraries open (some 200 files), loads more as it goes, and the database wants files of its
     // own for each connection to it: half of the files, and no fewer than this many, are left to them.
@@ -19,14 +24,37 @@ public sealed class Connections(ServerOptions options, ILogger logger, TimeProvi
     // However many one caller may hold by the setting, no more than this share of all.
     const long OneCallersShare = 4;
 
+    // Connections on their way to being closed, beside the most that are held: so many of those again.
+    const long ClosingShare = 4;
+
     static readonly TimeSpan SayRefusedEvery = TimeSpan.FromMinutes(1);
 
-    readonly long? most = Most(options);
+    readonly ServerOptions options;
+    readonly ILogger logger;
+    readonly TimeProvider clock;
+    readonly long? most;
+    readonly SemaphoreSlim? taken;
     readonly Lock gate = new();
     readonly Dictionary<string, int> open = [];
     long total;
     long refused;
     DateTimeOffset saidAt = DateTimeOffset.MinValue;
+
+    public Connections(ServerOptions options, ILogger<Connections> logger, TimeProvider clock)
+    {
+        this.options = options;
+        this.logger = logger;
+        this.clock = clock;
+        most = Most(options);
+        if (most is { } all)
+            taken = new SemaphoreSlim((int)Math.Min(int.MaxValue, TakenAtOnce(all)));
+    }
+
+    /// <summary>
+    /// The most connections taken from the system and not yet closed: the most that are held, and room beside them
+    /// for those being refused, so that a caller past their share is closed and not kept waiting behind the rest.
+    /// </summary>
+    public static long TakenAtOnce(long most) => most + Math.Max(1, most / ClosingShare);
 
     /// <summary>
     /// The most connections open at once: the setting, or else as many as the process's files leave room for, or no
@@ -36,7 +64,7 @@ public sealed class Connections(ServerOptions options, ILogger logger, TimeProvi
         options.MaxConnections ?? (OpenFileLimit() is { } files ? ForFiles(files) : null);
 
     /// <summary>As many connections as leave room for the process's own files within so many.</summary>
-    static long ForFiles(long files) => Math.Max(files / 8, Math.Min(files / 2, files - LeftForTheProcess));
+    internal static long ForFiles(long files) => Math.Max(files / 8, Math.Min(files / 2, files - LeftForTheProcess));
 
     /// <summary>The most that one caller may hold open: the setting, and no more than their share of all.</summary>
     long PerCaller =>
@@ -83,6 +111,137 @@ public sealed class Connections(ServerOptions options, ILogger logger, TimeProvi
                 Close(caller);
             }
         };
+
+    /// <summary>
+    /// The transport, taking connections from the system no faster than they are closed: at most
+    /// <see cref="TakenAtOnce"/> are open at once, or any number where the process's files are not bounded.
+    /// </summary>
+    public IConnectionListenerFactory Gate(IConnectionListenerFactory transport) =>
+        taken is { } slots ? new GatedTransport(transport, slots) : transport;
+
+    sealed class GatedTransport(IConnectionListenerFactory transport, SemaphoreSlim slots)
+        : IConnectionListenerFactory,
+            IConnectionListenerFactorySelector
+    {
+        public async ValueTask<IConnectionListener> BindAsync(
+            EndPoint endpoint,
+            CancellationToken cancellationToken = default
+        ) => new GatedListener(await transport.BindAsync(endpoint, cancellationToken), slots);
+
+        public bool CanBind(EndPoint endpoint) =>
+            transport is not IConnectionListenerFactorySelector selector || selector.CanBind(endpoint);
+    }
+
+    /// <summary>Takes a connection only once a slot is free; the slot is free again once the connection is closed.</summary>
+    internal sealed class GatedListener(IConnectionListener listener, SemaphoreSlim slots) : IConnectionListener
+    {
+        readonly CancellationTokenSource unbound = new();
+
+        public EndPoint EndPoint => listener.EndPoint;
+
+        public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
+        {
+            using (var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, unbound.Token))
+            {
+                try
+                {
+                    await slots.WaitAsync(either.Token);
+                }
+                // A listener that is let go while it waits takes nothing more, as the transport's own does.
+                catch (OperationCanceledException) when (unbound.IsCancellationRequested)
+                {
+                    return null;
+                }
+            }
+            ConnectionContext? connection;
+            try
+            {
+                connection = await listener.AcceptAsync(cancellationToken);
+            }
+            catch
+            {
+                slots.Release();
+                throw;
+            }
+            if (connection == null)
+            {
+                slots.Release();
+                return null;
+            }
+            return new GatedConnection(connection, slots);
+        }
+
+        public ValueTask UnbindAsync(CancellationToken cancellationToken = default)
+        {
+            unbound.Cancel();
+            return listener.UnbindAsync(cancellationToken);
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            unbound.Cancel();
+            return listener.DisposeAsync();
+        }
+    }
+
+    /// <summary>The transport's connection as it is, but for giving its slot back once it has been closed.</summary>
+    sealed class GatedConnection(ConnectionContext connection, SemaphoreSlim slots) : ConnectionContext
+    {
+        int closed;
+
+        public override string ConnectionId
+        {
+            get => connection.ConnectionId;
+            set => connection.ConnectionId = value;
+        }
+
+        public override IFeatureCollection Features => connection.Features;
+
+        public override IDictionary<object, object?> Items
+        {
+            get => connection.Items;
+            set => connection.Items = value;
+        }
+
+        public override IDuplexPipe Transport
+        {
+            get => connection.Transport;
+            set => connection.Transport = value;
+        }
+
+        public override CancellationToken ConnectionClosed
+        {
+            get => connection.ConnectionClosed;
+            set => connection.ConnectionClosed = value;
+        }
+
+        public override EndPoint? LocalEndPoint
+        {
+            get => connection.LocalEndPoint;
+            set => connection.LocalEndPoint = value;
+        }
+
+        public override EndPoint? RemoteEndPoint
+        {
+            get => connection.RemoteEndPoint;
+            set => connection.RemoteEndPoint = value;
+        }
+
+        public override void Abort(ConnectionAbortedException abortReason) => connection.Abort(abortReason);
+
+        public override async ValueTask DisposeAsync()
+        {
+            try
+            {
+                await connection.DisposeAsync();
+            }
+            finally
+            {
+                if (Interlocked.Exchange(ref closed, 1) == 0)
+                    slots.Release();
+            }
+        }
+    }
 
     bool IsTrustedProxy(IPAddress address)
     {

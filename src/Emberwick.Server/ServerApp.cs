@@ -8,7 +8,9 @@ using Emberwick.Server.Storage;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Options;
 using Npgsql;
 
 namespace Emberwick.Server;
@@ -45,14 +47,7 @@ public static class ServerApp
             kestrel.Listen(
                 options.Host == "localhost" ? IPAddress.Loopback : IPAddress.Parse(options.Host),
                 options.Port,
-                listen =>
-                    listen.Use(next =>
-                        new Connections(
-                            options,
-                            listen.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger<Connections>(),
-                            listen.ApplicationServices.GetRequiredService<TimeProvider>()
-                        ).Limit(next)
-                    )
+                listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<Connections>().Limit(next))
             );
             kestrel.Limits.MaxRequestBodySize = options.MaxUploadBytes + 1;
             kestrel.AddServerHeader = false;
@@ -64,6 +59,18 @@ public static class ServerApp
         });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<Connections>();
+        // Registered after the host's own transport, so that it is the one that listens.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
+            services
+                .GetRequiredService<Connections>()
+                .Gate(
+                    new SocketTransportFactory(
+                        services.GetRequiredService<IOptions<SocketTransportOptions>>(),
+                        services.GetRequiredService<ILoggerFactory>()
+                    )
+                )
+        );
         builder.Services.AddSingleton<PlayerLimits>();
         builder.Services.AddSingleton<SignUpLimits>();
         builder.Services.AddSingleton<CopiesInTransit>();

@@ -26,12 +26,21 @@ public class OpenConnectionsTests
             );
             server.WarmUp();
             int port = new Uri(server.Url).Port;
+            using var sockets = new SocketsOpen(server.Id);
 
-            // One address opens more than the server has files for: it keeps its share, and another is served.
+            // One address opens more than the server has files for: it keeps its share, and another is served. Those
+            // past its share are closed, but each is a file until then, and a busy machine can hand the server the
+            // whole flood before it has closed any: it takes no more while so many are open that the files it needs
+            // for its own (a thread that it starts needs two) could run out.
             held.AddRange(await OpenAsync("127.0.0.2", port, OpenFiles));
             await TakenFromTheBacklogAsync();
             Assert.False(server.HasExited, "The server stopped once one address held its connections");
             Assert.Equal(HttpStatusCode.OK, await AliveAsync(server.Url));
+            long takenAtOnce = Connections.TakenAtOnce(Connections.ForFiles(OpenFiles));
+            Assert.True(
+                sockets.Most - sockets.Before <= takenAtOnce,
+                $"The server had {sockets.Most - sockets.Before} connections open at once, past its {takenAtOnce}"
+            );
 
             // Many, each within its share, open more than all the files together: the server takes what it has room
             // for and closes the rest, and serves again once they go.
@@ -39,6 +48,10 @@ public class OpenConnectionsTests
                 held.AddRange(await OpenAsync($"127.0.0.{address}", port, PerAddress));
             await TakenFromTheBacklogAsync();
             Assert.False(server.HasExited, "The server stopped once many addresses held their connections");
+            Assert.True(
+                sockets.Most - sockets.Before <= takenAtOnce,
+                $"The server had {sockets.Most - sockets.Before} connections open at once, past its {takenAtOnce}"
+            );
             foreach (var socket in held)
                 socket.Dispose();
             held.Clear();
@@ -94,6 +107,63 @@ public class OpenConnectionsTests
             }
         }
         return status;
+    }
+
+    /// <summary>
+    /// The most sockets that a process has had open at once while this watched, by looking at its open files again
+    /// and again, beside those it had when the watch began (its listener's and the like).
+    /// </summary>
+    sealed class SocketsOpen : IDisposable
+    {
+        readonly string files;
+        readonly CancellationTokenSource done = new();
+        readonly Thread watch;
+        int most;
+
+        public SocketsOpen(int process)
+        {
+            files = $"/proc/{process}/fd";
+            Before = Count();
+            most = Before;
+            watch = new Thread(() =>
+            {
+                while (!done.IsCancellationRequested)
+                    most = Math.Max(most, Count());
+            })
+            {
+                IsBackground = true,
+            };
+            watch.Start();
+        }
+
+        public int Before { get; }
+
+        public int Most => Volatile.Read(ref most);
+
+        int Count()
+        {
+            int sockets = 0;
+            try
+            {
+                foreach (string file in Directory.EnumerateFileSystemEntries(files))
+                {
+                    // One closed between the listing and the look is a socket no longer.
+                    if (
+                        new FileInfo(file).LinkTarget is { } target
+                        && target.StartsWith("socket:", StringComparison.Ordinal)
+                    )
+                        sockets++;
+                }
+            }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
+            return sockets;
+        }
+
+        public void Dispose()
+        {
+            done.Cancel();
+            watch.Join();
+        }
     }
 
     // The server is held to few open files by the shell's limit, which Linux keeps.

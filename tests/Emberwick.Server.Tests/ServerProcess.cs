@@ -44,6 +44,9 @@ public sealed partial class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>The server's own process, whatever started it.</summary>
+    public int Id => process.Id;
+
     /// <summary>Whether the server has stopped by itself.</summary>
     public bool HasExited => process.HasExited;
 

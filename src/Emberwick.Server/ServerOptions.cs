@@ -61,6 +61,13 @@ public sealed record ServerOptions
     /// <summary>Copies read and sent at once, to everyone: each is held whole in memory until it has gone.</summary>
     public int DownloadsAtOnce { get; init; } = 16;
 
+    /// <summary>
+    /// Copies that one address (or IPv6 network) may send at once, and as many that it may fetch: a household bringing a
+    /// device or two back. Without it one caller sending or reading slowly could hold every place, and everyone else's
+    /// copies would be refused for as long as they kept at it.
+    /// </summary>
+    public int CopiesAtOnceForOneCaller { get; init; } = 4;
+
     /// <summary>Batches of outfits answered at once, to everyone: each is held whole in memory until it has gone.</summary>
     public int BatchesAtOnce { get; init; } = 32;
 

@@ -405,6 +405,8 @@ public static class UploadRoutes
 /// slot at a time, and no more than the settings allow are received, or sent, at once, so that the memory that they
 /// take stays bounded. One past them is refused at once, not kept waiting; and since a caller who sends or reads
 /// slowly holds their place for as long as they keep at it, a copy must go at least at <see cref="MinBytesPerSecond"/>.
+/// One caller (an address, or an IPv6 network) has a few of the places at once, so that a script that sends or
+/// fetches copies slowly, however many, takes no place from anyone else.
 /// </summary>
 public sealed class CopiesInTransit(ServerOptions options)
 {
@@ -415,41 +417,52 @@ public sealed class CopiesInTransit(ServerOptions options)
 
     readonly Lock gate = new();
     readonly HashSet<string> receiving = [];
+    readonly Dictionary<string, int> receivingFrom = [];
+    readonly Dictionary<string, int> sendingTo = [];
     int sending;
+
+    int FromOneCaller => Math.Max(1, options.CopiesAtOnceForOneCaller);
 
     /// <summary>A place for a copy sent into the slot, or the refusal of one; disposing gives the place back.</summary>
     public Place TryReceive(HttpContext context, string slot)
     {
+        string caller = ServerApp.CallerOf(context);
         lock (gate)
         {
             if (receiving.Contains(slot))
                 return Refused(StatusCodes.Status409Conflict, "slot-busy");
-            if (receiving.Count >= Math.Max(1, options.UploadsAtOnce))
+            if (
+                receiving.Count >= Math.Max(1, options.UploadsAtOnce)
+                || receivingFrom.GetValueOrDefault(caller) >= FromOneCaller
+            )
                 return Refused(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable);
             receiving.Add(slot);
+            receivingFrom[caller] = receivingFrom.GetValueOrDefault(caller) + 1;
         }
         if (context.Features.Get<IHttpMinRequestBodyDataRateFeature>() is { } rate)
             rate.MinDataRate = new MinDataRate(MinBytesPerSecond, Grace);
-        return new(this, slot, null);
+        return new(this, slot, caller, null);
     }
 
     /// <summary>A place for a copy to be read and sent, or the refusal of one; disposing gives the place back.</summary>
     public Place TrySend(HttpContext context)
     {
+        string caller = ServerApp.CallerOf(context);
         lock (gate)
         {
-            if (sending >= Math.Max(1, options.DownloadsAtOnce))
+            if (sending >= Math.Max(1, options.DownloadsAtOnce) || sendingTo.GetValueOrDefault(caller) >= FromOneCaller)
                 return Refused(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable);
             sending++;
+            sendingTo[caller] = sendingTo.GetValueOrDefault(caller) + 1;
         }
         if (context.Features.Get<IHttpMinResponseDataRateFeature>() is { } rate)
             rate.MinDataRate = new MinDataRate(MinBytesPerSecond, Grace);
-        return new(this, null, null);
+        return new(this, null, caller, null);
     }
 
-    static Place Refused(int status, string code) => new(null, null, Refusals.Refuse(status, code));
+    static Place Refused(int status, string code) => new(null, null, null, Refusals.Refuse(status, code));
 
-    void Release(string? slot)
+    void Release(string? slot, string caller)
     {
         lock (gate)
         {
@@ -457,11 +470,21 @@ public sealed class CopiesInTransit(ServerOptions options)
                 receiving.Remove(slot);
             else
                 sending--;
+            var byCaller = slot != null ? receivingFrom : sendingTo;
+            if (byCaller.GetValueOrDefault(caller) <= 1)
+                byCaller.Remove(caller);
+            else
+                byCaller[caller]--;
         }
     }
 
-    public readonly record struct Place(CopiesInTransit? Owner, string? Slot, IResult? Refusal) : IDisposable
+    public readonly record struct Place(CopiesInTransit? Owner, string? Slot, string? Caller, IResult? Refusal)
+        : IDisposable
     {
-        public void Dispose() => Owner?.Release(Slot);
+        public void Dispose()
+        {
+            if (Caller != null)
+                Owner?.Release(Slot, Caller);
+        }
     }
 }

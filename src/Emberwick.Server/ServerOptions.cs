@@ -72,6 +72,12 @@ public sealed record ServerOptions
     public int BatchesAtOnce { get; init; } = 32;
 
     /// <summary>
+    /// Batches answered at once to the players of one address (or IPv6 network) together: a household's games, each
+    /// asking now and then. Without it one caller who signed up a few players could hold every place.
+    /// </summary>
+    public int BatchesAtOnceForOneCaller { get; init; } = 8;
+
+    /// <summary>
     /// How long a download link from the owner's list works. Each list hands out new links, and another fetch of the
     /// same account may list between a fetch's own list and its download.
     /// </summary>

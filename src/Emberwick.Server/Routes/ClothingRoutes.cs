@@ -160,9 +160,11 @@ public static class ClothingRoutes
 /// <summary>
 /// The batches of outfits being answered at once. A reply holds every outfit in it, some megabytes when each is as
 /// large as a body may be, until the caller has read it: a player who asked for many at once, and read them slowly,
-/// could otherwise take all the memory there is. So each player has two at once, and everyone together as many as
-/// the setting says; one past them is refused for now, and the game keeps the outfits that it knew. A reply must go
-/// at <see cref="CopiesInTransit.MinBytesPerSecond"/> at least, or a slow reader would hold a place for hours.
+/// could otherwise take all the memory there is. So each player has two at once, the players of one caller (an
+/// address, or an IPv6 network) a few more between them, and everyone together as many as the setting says; one past
+/// them is refused for now, and the game keeps the outfits that it knew. A reply must go at
+/// <see cref="CopiesInTransit.MinBytesPerSecond"/> at least, or a slow reader would hold a place for hours. Without
+/// the caller's bound, one who signed up a few players could hold every place with them.
 /// </summary>
 public sealed class OutfitBatches(ServerOptions options)
 {
@@ -170,41 +172,60 @@ public sealed class OutfitBatches(ServerOptions options)
 
     readonly Lock gate = new();
     readonly Dictionary<string, int> taken = [];
+    readonly Dictionary<string, int> takenBy = [];
     int total;
 
     public Place TryTake(HttpContext context, string player)
     {
+        string caller = ServerApp.CallerOf(context);
         lock (gate)
         {
-            int held = taken.GetValueOrDefault(player);
-            if (held >= PerPlayer || total >= Math.Max(1, options.BatchesAtOnce))
-                return new(null, null, Refusals.Refuse(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable));
-            taken[player] = held + 1;
+            if (
+                taken.GetValueOrDefault(player) >= PerPlayer
+                || takenBy.GetValueOrDefault(caller) >= Math.Max(1, options.BatchesAtOnceForOneCaller)
+                || total >= Math.Max(1, options.BatchesAtOnce)
+            )
+                return new(
+                    null,
+                    null,
+                    null,
+                    Refusals.Refuse(StatusCodes.Status503ServiceUnavailable, Refusals.Unavailable)
+                );
+            Add(taken, player, 1);
+            Add(takenBy, caller, 1);
             total++;
         }
         if (context.Features.Get<IHttpMinResponseDataRateFeature>() is { } rate)
             rate.MinDataRate = new MinDataRate(CopiesInTransit.MinBytesPerSecond, TimeSpan.FromSeconds(5));
-        return new(this, player, null);
+        return new(this, player, caller, null);
     }
 
-    void Release(string player)
+    static void Add(Dictionary<string, int> counts, string key, int by)
+    {
+        int count = counts.GetValueOrDefault(key) + by;
+        if (count <= 0)
+            counts.Remove(key);
+        else
+            counts[key] = count;
+    }
+
+    void Release(string player, string caller)
     {
         lock (gate)
         {
             total--;
-            if (taken.GetValueOrDefault(player) <= 1)
-                taken.Remove(player);
-            else
-                taken[player]--;
+            Add(taken, player, -1);
+            Add(takenBy, caller, -1);
         }
     }
 
-    public readonly record struct Place(OutfitBatches? Owner, string? Player, IResult? Refusal) : IDisposable
+    public readonly record struct Place(OutfitBatches? Owner, string? Player, string? Caller, IResult? Refusal)
+        : IDisposable
     {
         public void Dispose()
         {
-            if (Player != null)
-                Owner?.Release(Player);
+            if (Player != null && Caller != null)
+                Owner?.Release(Player, Caller);
         }
     }
 }

@@ -118,4 +118,58 @@ public sealed class NoticeAnswerTests : IDisposable
             );
         }
     }
+
+    /// <summary>
+    /// "Send one Old Spoon to Islander 72A9?" stood "Yes" in a narrower pill than "No", each answer keeping the room
+    /// of its own keys, the shorter word in the wider pill. The answers of a notice now stand one width, the widest's,
+    /// by the keys and by the mouse, whichever of them is ringed.
+    /// </summary>
+    [Theory]
+    [InlineData("Yes", "No", false)]
+    [InlineData("Yes", "No", true)]
+    [InlineData("Recover a save", "OK", true)]
+    [InlineData("OK", "Recover a save", false)]
+    public void The_answers_of_a_notice_stand_one_width(string yes, string no, bool focusOnNo)
+    {
+        var request = PopUpDialogRequest
+            .Info("Send one Old Spoon to Islander 72A9?")
+            .WithYesLabel(yes, PopUpIcon.Check)
+            .WithNoLabel(no, PopUpIcon.X);
+        if (focusOnNo)
+            request = request.WithFocusOnNo();
+        game.Press(Key.LeftShift);
+        request.Commit();
+        game.Step(1);
+        var byKeys = AssertOneWidth("by the keys");
+
+        game.Press(Key.RightArrow);
+        game.Step(1);
+        Assert.Equal(byKeys, AssertOneWidth("by the keys, the ring moved"), 0.5f);
+
+        game.Click(
+            GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<Label>()
+                .Single(label => label.Text == request.Message)
+                .RectTransform.ScreenRect.Center
+        );
+        game.Step(1);
+        Assert.Equal(byKeys, AssertOneWidth("by the mouse"), 0.5f);
+        request.Cancel();
+        game.Step(1);
+
+        float AssertOneWidth(string how)
+        {
+            var widths = GameUI
+                .Instance.PopUpDialog.GetComponentsInChildren<PopupDialogButton>()
+                .Where(answer => answer.GameObject.ActiveInHierarchy)
+                .Select(answer => answer.RectTransform.ScreenRect.width)
+                .ToList();
+            Assert.Equal(2, widths.Count);
+            Assert.True(
+                widths.Max() - widths.Min() < 0.5f,
+                $"{how}, the answers stand {string.Join(", ", widths)} wide"
+            );
+            return widths[0];
+        }
+    }
 }

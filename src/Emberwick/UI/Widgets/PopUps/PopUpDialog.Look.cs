@@ -128,11 +128,25 @@ public sealed partial class PopUpDialog
     /// </summary>
     void FitAnswers()
     {
+        MatchAnswers();
         var answers = answersRow.GetComponent<RowLayout>()!.Measure(LayoutAxis.Horizontal);
         float needed = answers.Preferred + CardPadding.Left + CardPadding.Right;
         float width = Math.Clamp(MathF.Ceiling(needed), CardWidth, WidestCard);
         if (card.RectTransform.Rect.width != width)
             card.Width(width);
+    }
+
+    /// <summary>
+    /// Gives every answer shown the width of the widest, room for the keys' names included: "Yes" and "No" each kept
+    /// the room of its own keys, and the shorter word stood in the wider pill. The room stays kept, so the answers
+    /// still hold their places as the names come and go.
+    /// </summary>
+    void MatchAnswers()
+    {
+        PopupDialogButton[] answers = [yesButton, maybeButton, noButton];
+        float widest = answers.Max(answer => answer.OwnWidth());
+        foreach (var answer in answers)
+            answer.StandAs(widest);
     }
 
     /// <summary>Between two requests the backdrop stays, and only the panel goes and comes.</summary>

@@ -31,6 +31,9 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
     const float SidePadding = 24;
     const float Spacing = 8;
 
+    /// <summary>The narrowest the pill stands, however short its word.</summary>
+    float leastWidth;
+
     public static PopupDialogButton Build(string name, Color color)
     {
         var answer = new PopupDialogButton();
@@ -45,6 +48,7 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
             .Named(name)
             .OnClick(answer.Select)
             .With(answer);
+        answer.leastWidth = answer.button.RequireComponent<LayoutElement>().MinWidth ?? 0;
         return answer;
     }
 
@@ -145,6 +149,19 @@ public sealed class PopupDialogButton : Behaviour, IGamepadNavigatable
         label.Text = text;
         label.GameObject.SetActive(text != "");
     }
+
+    /// <summary>The width the answer asks for by itself, with the room it keeps; none while it is not shown.</summary>
+    internal float OwnWidth()
+    {
+        StandAs(leastWidth);
+        if (!GameObject.ActiveSelf || GetComponent<LayoutGroup>() is not { } row)
+            return 0;
+        return MathF.Max(leastWidth, MathF.Ceiling(row.Measure(LayoutAxis.Horizontal).Preferred));
+    }
+
+    /// <summary>Stands at least this wide, as wide as the widest of the answers beside it.</summary>
+    internal void StandAs(float width) =>
+        button.RequireComponent<LayoutElement>().MinWidth = MathF.Max(leastWidth, width);
 
     /// <summary>Gives the pill a colour; its words and glyphs follow, to stay readable.</summary>
     public void Paint(Color color) => button.RequireComponent<Panel>().Color = color;

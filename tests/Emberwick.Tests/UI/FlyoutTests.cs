@@ -674,13 +674,15 @@ public sealed class FlyoutTests : IDisposable
     /// Four presents unwrapped at once from the post, the rod in hand and Zivuva just beside the avatar with her hearts
     /// and her chapter's name up: each notice rises from over the avatar clear of the hearts and the name, beside them
     /// or above, never through them. One that waits for its way is not drawn meanwhile: each look for a way left it
-    /// over the avatar, whole, for a frame.
+    /// over the avatar, whole, for a frame. None rises under the post or the letter's card, which would cut it short;
+    /// with Zivuva at her right the long "Paper Lantern" finds no room between them, the clock, the coins and the
+    /// hearts, and once it has waited it rises over her chapter's name, drawn whole above it.
     /// </summary>
     [Theory]
-    [InlineData(120, 0)]
-    [InlineData(90, -140)]
-    [InlineData(-90, -140)]
-    public void Presents_unwrapped_beside_a_spirit_rise_clear_of_her_hearts(float right, float up)
+    [InlineData(120, 0, false)]
+    [InlineData(90, -140, true)]
+    [InlineData(-90, -140, true)]
+    public void Presents_unwrapped_beside_a_spirit_rise_clear_of_her_hearts(float right, float up, bool roomBeside)
     {
         var zivuva = game.MeetZivuva();
         var avatar = Main.Instance.avatarController;
@@ -713,9 +715,11 @@ public sealed class FlyoutTests : IDisposable
         new GameObject("Watcher").Add(new DoomedNoticeWatcher(avatar.aboveHeadContainer, flashes));
         game.Press(Key.R);
         var hearts = new List<Rect>();
+        var panels = new List<Rect>();
         var seen = new HashSet<SpeechBubble>();
         var shown = new List<Rect>();
-        for (var frame = 0; frame < 30 * 8; frame++)
+        // Each that finds no free way waits its longest for one, the hearts staying up all the while.
+        for (var frame = 0; frame < 30 * 11; frame++)
         {
             game.Step(1 / 30.0);
             hearts.Clear();
@@ -731,7 +735,18 @@ public sealed class FlyoutTests : IDisposable
                     continue;
                 var box = notice.speechBubble.RectTransform.ScreenRect;
                 seen.Add(notice);
-                Assert.All(hearts, on => Assert.False(box.Overlaps(on), $"frame {frame}: {box} on {on}"));
+                if (roomBeside)
+                    Assert.All(hearts, on => Assert.False(box.Overlaps(on), $"frame {frame}: {box} on {on}"));
+                else if (hearts.Any(box.Overlaps))
+                    Assert.True(
+                        notice.RequireComponent<Canvas>().SortingOrder
+                            > bar.GetComponentInParent<Canvas>()!.SortingOrder,
+                        $"frame {frame}: {box} under the hearts"
+                    );
+                panels.Clear();
+                GameUI.Instance.AddShownCards(panels);
+                panels.Add(GameUI.Instance.inboxUI.RectTransform.ScreenRect);
+                Assert.All(panels, panel => Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under {panel}"));
                 Assert.All(
                     shown,
                     other => Assert.False(box.Overlaps(other), $"frame {frame}: {box} over another notice {other}")
@@ -741,6 +756,68 @@ public sealed class FlyoutTests : IDisposable
         }
         Assert.Equal(4, seen.Count);
         Assert.Empty(flashes);
+    }
+
+    /// <summary>
+    /// Presents unwrapped all at once at the post, its letter's card open beside her: the "Shovel" that rose from over
+    /// her went under the card, its word cut to "Shove" by the card's edge. Each notice now rises clear of the card
+    /// and of the post, whole, all the way.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(-60)]
+    public void Presents_unwrapped_at_the_post_rise_clear_of_the_letters_card(float right)
+    {
+        var avatar = Main.Instance.avatarController;
+        var post = GameState.Current.PlayerInbox;
+        foreach (var thing in new[] { "shovel_basic", "deco_model_boat", "axe_basic", "lamp_paper", "shell_cockle" })
+            post.QueueMessage(
+                new InboxMessage
+                {
+                    DeliverTime = 0,
+                    Title = thing,
+                    Text = "Whittled this on the crossing. The rockets are for when the Beacon is lit.",
+                    Attachments = [new(Item.NewCollectable(new ConfigID(thing)), 1)],
+                }
+            );
+        game.Step(1);
+        game.Press(Key.DownArrow);
+        var hud = GameUI.Instance;
+        hud.ToggleInbox(post);
+        game.Step(1);
+        // Her place under the card's edge, or a little to either side of it.
+        var card = hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect;
+        Assert.True(hud.infoPanel.PanelDisplayer.IsDisplayOn(), "the letter's card is not open");
+        var camera = Main.Instance.cameraController;
+        avatar.Transform.Position = OverlapTests.OnTheGroundAt(new Vector2(card.XMin + right, card.YMin + 40));
+        game.Step(0.5);
+
+        game.Press(Key.R);
+        var panels = new List<Rect>();
+        var seen = new HashSet<SpeechBubble>();
+        for (var frame = 0; frame < 30 * 8; frame++)
+        {
+            game.Step(1 / 30.0);
+            panels.Clear();
+            if (hud.infoPanel.PanelDisplayer.IsDisplayOn())
+                panels.Add(hud.infoPanel.PanelDisplayer.GetContentsRect().ScreenRect);
+            if (hud.inboxUI.IsOpen)
+                panels.Add(hud.inboxUI.RectTransform.ScreenRect);
+            foreach (
+                var notice in avatar
+                    .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+                    .Where(bubble => bubble.followsItsOwnPath && bubble.GameObject.ActiveInHierarchy)
+            )
+            {
+                if (notice.RequireComponent<CanvasGroup>().Alpha < 0.99f)
+                    continue;
+                seen.Add(notice);
+                var box = notice.speechBubble.RectTransform.ScreenRect;
+                Assert.All(panels, panel => Assert.False(box.Overlaps(panel), $"frame {frame}: {box} under {panel}"));
+            }
+        }
+        Assert.Equal(5, seen.Count);
     }
 
     /// <summary>

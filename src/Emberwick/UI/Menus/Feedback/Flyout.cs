@@ -128,12 +128,12 @@ public static class Flyout
             if (rising.Pace is not null)
             {
                 step = new Vector2(SpeechBubble.IntoRoom(box, room).x, 0);
-                GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+                CollectPanels();
                 step.x += AsideOfPanels(box.Shifted(step), room, inTheWay);
             }
             else
             {
-                GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+                CollectPanels();
                 if (SpeechBubble.IntoRoom(box, room) == Vector2.Zero && !OnAny(box, inTheWay))
                     continue;
                 CollectInTheWay(rising.Bubble);
@@ -183,6 +183,16 @@ public static class Flyout
                     return true;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The interface, the menus beside the world and the cards open just now, into <see cref="inTheWay"/>: a present
+    /// unwrapped at the post rose from over her under the letter's card, "Shovel" cut to "Shove" by its edge.
+    /// </summary>
+    static void CollectPanels()
+    {
+        GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+        GameUI.Instance.AddShownCards(inTheWay);
     }
 
     static void ForgetGone() =>
@@ -350,13 +360,38 @@ public static class Flyout
             if (Clear(path.Shifted(past), pathRoom, inTheWay))
                 step = past;
             else
+            {
                 free = false;
+                step = OffTheInterface(path, pathRoom, bubble.Transform.Parent, pace, camera) ?? step;
+            }
         }
         if (step == Vector2.Zero)
             return Vector3.Zero;
         var from = box.Center;
         return holder.TransformPoint(holder.ScreenToLocal(from + step))
             - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    /// <summary>
+    /// Where news that has no free way at all is to rise, once it may wait no longer: clear of the interface and of
+    /// the other notices where they stand, if only that, over the island's own marks. The panels and cards are drawn
+    /// over the news and cut it short, where it is drawn over a spirit's hearts, a face or a tip's ring, whole: beside
+    /// the post, with the letter's card open and Zivuva's hearts up, it rose under the card.
+    /// </summary>
+    static Vector2? OffTheInterface(
+        Rect path,
+        Rect room,
+        Transform? parent,
+        Vector3? pace,
+        Avatar.CameraController camera
+    )
+    {
+        CollectPanels();
+        CollectOtherNoticesInTheWay(parent, pace, camera, evenAhead: true, whereTheyStand: true);
+        for (int i = 0; i < inTheWay.Count; i++)
+            inTheWay[i] = inTheWay[i].Inflated(SpeechBubble.ClearOfWords);
+        var step = SpeechBubble.FreeStep(path, room, inTheWay, path.Center);
+        return Clear(path.Shifted(step), room, inTheWay) ? step : null;
     }
 
     /// <summary>
@@ -401,7 +436,7 @@ public static class Flyout
     /// </summary>
     static void CollectInTheWay(SpeechBubble bubble)
     {
-        GameUI.Instance.CollectPanelsEvenHidden(inTheWay);
+        CollectPanels();
         // A spirit's news rises from over her head, where her hearts and her chapter's name come up with it.
         SpeechBubble.CollectAffectionBars(inTheWay, evenFadingIn: true);
         // News rising from over the avatar's head would come in over her face. A companion's or a spirit's rises from

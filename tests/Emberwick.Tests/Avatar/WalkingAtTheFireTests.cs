@@ -183,6 +183,56 @@ public sealed class WalkingAtTheFireTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Beside the ends of the ring, where her feet stop at the fire's foot and not at stones, a straight walk up or down
+    /// met nothing to slide along: in the morning, a step to the right of the fire, Up held for as long as one liked
+    /// left her standing. She now goes round the end and on, as round a corner of anything else; off the stones'
+    /// front and back she still stops at them.
+    /// </summary>
+    [Fact]
+    public void Walked_straight_up_or_down_beside_the_rings_end_she_goes_on_round_it()
+    {
+        using var game = TestGame.Start();
+        var fire = LightTheFire(game);
+        var foot = fire.Transform.Position;
+        var camera = Main.Instance.cameraController;
+        var host = (HeadlessHost)Runtime.Host;
+
+        List<string> faults = [];
+        for (var seed = 1; seed <= 2; seed++)
+        {
+            LayOutTheSolidAgain(fire, seed);
+            foreach (var x in new[] { -0.9f, -0.8f, 0.75f, 0.85f })
+            foreach (var (fromY, key) in new[] { (-2.2f, Key.UpArrow), (2.2f, Key.DownArrow) })
+            {
+                Avatar.WarpToPosition(foot + new Vector3(x, fromY, 0));
+                game.Step(0.5);
+                host.Send(HostEvent.ForKey(key, true));
+                string? fault = null;
+                for (var frame = 0; frame < 90 && fault == null; frame++)
+                {
+                    game.Step(1 / 30.0);
+                    var feet = (Vector2)camera.WorldToScreenPoint(Avatar.Transform.Position);
+                    var ring = Ring(camera, fire.skeletonAnimation);
+                    var off = (feet - ring.Center) / (ring.Size / 2);
+                    if (off.SqrMagnitude < 1)
+                        fault =
+                            $"seed {seed}, from {new Vector2(x, fromY)}: her feet at {feet} stood on the stones {ring}";
+                }
+                host.Send(HostEvent.ForKey(key, false));
+                game.Step(0.3);
+                var stood = Avatar.Transform.Position - foot;
+                if (fault != null)
+                    faults.Add(fault);
+                else if (MathF.Sign(stood.y) == MathF.Sign(fromY))
+                    faults.Add(
+                        $"seed {seed}, from {new Vector2(x, fromY)}: {key} held, she stayed on her side of the fire, at {stood}"
+                    );
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>Feeds the fire of a new game once and waits until it has had its say; the fire.</summary>
     static Fire LightTheFire(TestGame game)
     {

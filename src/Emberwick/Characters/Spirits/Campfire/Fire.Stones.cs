@@ -38,9 +38,9 @@ public sealed partial class Fire
 
     /// <summary>
     /// How far a figure at <paramref name="from"/> may go towards <paramref name="to"/>: all the way, or up to the
-    /// stones and on along them, or not at all. The fire's solid was a box, and walked up to the ring off its middle its
-    /// corners stopped her well short of the stones there, her figure over them and the flame; her feet now follow the
-    /// stones round in front. A figure already there may always walk out.
+    /// stones and on along them, or round the end of the ring, or not at all. The fire's solid was a box, and walked up
+    /// to the ring off its middle its corners stopped her well short of the stones there, her figure over them and the
+    /// flame; her feet now follow the stones round in front. A figure already there may always walk out.
     /// </summary>
     public static Vector2 KeepOffTheStones(Vector2 from, Vector2 to)
     {
@@ -61,11 +61,32 @@ public sealed partial class Fire
                 free = middle;
         }
         var reached = Vector2.Lerp(from, to, free);
+        var mostlyAcross = MathF.Abs(to.x - from.x) > MathF.Abs(to.y - from.y) / 2;
+        if (!mostlyAcross && RoundTheEnd(from, to, reached, foot) is { } round)
+            return round;
         if (new Vector2(to.x, reached.y) is var across && !AtTheStones(across - foot))
             return across;
         if (new Vector2(reached.x, to.y) is var along && !AtTheStones(along - foot))
             return along;
         return reached;
+    }
+
+    /// <summary>
+    /// Beside the ends of the ring her feet stop at the fire's foot, not at stones, and that stop runs straight across:
+    /// walked up or down at it there, the way along it was nil and she stood for as long as the key was held. Unless she
+    /// is asked towards the fire, she goes out along it, as round the corner of anything else, and on past the ring.
+    /// In front of the stones and behind them she still stops, facing the fire.
+    /// </summary>
+    static Vector2? RoundTheEnd(Vector2 from, Vector2 to, Vector2 reached, Vector2 foot)
+    {
+        var across = reached.x - foot.x;
+        if (MathF.Abs(across) <= StonesFollowedTo)
+            return null;
+        var outward = MathF.Sign(across);
+        if ((to.x - from.x) * outward < 0)
+            return null;
+        var round = reached with { x = reached.x + outward * Vector2.Distance(from, to) };
+        return AtTheStones(round - foot) ? null : round;
     }
 
     /// <summary>Whether feet this far from the fire's foot, in world units, stand where the ring stops them.</summary>

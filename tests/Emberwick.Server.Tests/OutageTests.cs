@@ -159,7 +159,7 @@ public class OutageTests
             foreach (var (method, path, ticket, body) in calls)
                 away.Add(await CallAsync(method, path, ticket, body));
             string[] madeMeanwhile = Directory.GetFiles(folder, "emberwick.db*");
-            var said = server.Said.Skip(before).ToList();
+            var said = server.SaidAfter(before, calls.Length);
             foreach (string file in Directory.GetFiles(aside))
                 File.Move(file, Path.Combine(folder, Path.GetFileName(file)));
             var back = new List<int>();

@@ -31,6 +31,19 @@ public sealed partial class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// The lines said after the first <paramref name="skipped"/>, once there are at least <paramref name="count"/> of
+    /// them or a few seconds have gone: the server's output comes over a pipe, so a line it wrote as it answered may
+    /// not be read yet when the answer is, on a busy machine.
+    /// </summary>
+    public List<string> SaidAfter(int skipped, int count)
+    {
+        var patience = Stopwatch.StartNew();
+        while (Said.Count < skipped + count && patience.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(20);
+        return [.. Said.Skip(skipped)];
+    }
+
     /// <summary>Where the server answers, such as "http://127.0.0.1:40123".</summary>
     public string Url { get; }
 

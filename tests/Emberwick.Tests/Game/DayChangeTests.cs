@@ -47,6 +47,64 @@ public sealed class DayChangeTests
     }
 
     /// <summary>
+    /// A pull on the held rod, or the aim's key or button, in the moment before she lies down, would take aim: bed
+    /// must then tear the aim out of her hand halfway.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void An_aim_taken_as_the_day_turns_starts_nothing(string by)
+    {
+        using var game = TestGame.Start();
+        if (by == "pad")
+            game.TakeUpThePad();
+        var grab = game.TakeUpTheRod();
+        var rod = Avatar.activeItem;
+        Assert.False(Actions.HasAnyActions());
+
+        TimeController.Instance.JumpTo(TimeController.Now + TimeSpan.FromDays(1));
+        game.Step(1 / 60.0);
+        Assert.True(TimeController.isChangingDay);
+
+        var host = (HeadlessHost)Runtime.Host;
+        switch (by)
+        {
+            case "mouse":
+                host.Send(HostEvent.ForMove(grab));
+                game.Step(1 / 60.0);
+                host.Send(HostEvent.ForButton(grab, isDown: true));
+                game.Step(1 / 60.0);
+                for (var frame = 1; frame <= 6; frame++)
+                {
+                    host.Send(HostEvent.ForMove(grab + new Vector2(0, frame * 12)));
+                    game.Step(1 / 60.0);
+                }
+                break;
+            case "keys":
+                host.Send(HostEvent.ForKey(Key.F, true));
+                host.Send(HostEvent.ForKey(Key.F, false));
+                game.Step(1 / 60.0);
+                break;
+            default:
+                host.Send(HostEvent.ForPad(PadButton.West, true));
+                game.Step(1 / 60.0);
+                host.Send(HostEvent.ForPad(PadButton.West, false));
+                game.Step(1 / 60.0);
+                break;
+        }
+        Assert.True(TimeController.isChangingDay);
+        Assert.Null(Actions.GetQueued<AvatarActionThrowing>());
+
+        if (by == "mouse")
+            host.Send(HostEvent.ForButton(grab + new Vector2(0, 72), isDown: false));
+        game.StepUntil(() => !TimeController.isChangingDay && TimeController.Instance.ongoingDayChange == null);
+        game.Step(3);
+        Assert.Same(rod, Avatar.activeItem);
+        Assert.False(Actions.HasAnyActions(), $"still busy: {Actions.GetCurrent()}");
+    }
+
+    /// <summary>
     /// The window closes in the morning before the island has begun the new day: as the day changes, or while the
     /// change waits for a conversation to end. What is kept must still be the evening before, with the day counted
     /// once, so that the next start begins the day; else its errands, its spawns and the night's work are lost to it.

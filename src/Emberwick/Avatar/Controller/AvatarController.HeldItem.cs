@@ -239,7 +239,9 @@ public sealed partial class AvatarController
     /// <param name="ignoreInterruptable">Whether it may push aside actions that allow it.</param>
     public bool CanUseAction(bool ignoreInterruptable = false)
     {
-        if (activeItem is not { } held || !held.CanBeAimedOnThisTerrain())
+        // While her input is held, as in the moments before she lies down for the night, no aim may begin: whatever
+        // holds it would have to tear the aim out of her hand halfway.
+        if (ignoreInputInteractions || activeItem is not { } held || !held.CanBeAimedOnThisTerrain())
             return false;
 
         var hud = GameUI.Instance;

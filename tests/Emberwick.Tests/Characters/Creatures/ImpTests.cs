@@ -301,6 +301,20 @@ public sealed class ImpTests : IDisposable
         Assert.Equal(0, GameState.Current.Player.CountForItem(new ConfigID("snowball")));
     }
 
+    /// <summary>The island is taken down under a struck imp still reeling: its reel ends with nobody to go back to.</summary>
+    [Fact]
+    public void An_imp_struck_just_before_the_title_is_taken_down_quietly()
+    {
+        var imp = Spawn("imp_baller", new Vector3(5, 0, 0));
+        game.Step(0.5);
+        var hit = imp.ThrowInteract(Avatar, Item.NewCollectable(new ConfigID("pet_ball")), null, null);
+        Assert.True(hit.shouldDestroyCollectable);
+
+        // As the save that the title's button asks for ends: straight on to the title.
+        SaveController.Instance.ReturnToMainMenuWithoutSaving();
+        game.StepUntil(() => TitleScreenController.HasInstance && !TitleScreenController.Instance.isLoading);
+    }
+
     // The radar asks every imp in every frame: a new target each time was garbage in every frame.
     [Fact]
     public void An_imp_keeps_one_radar_target_that_follows_it()

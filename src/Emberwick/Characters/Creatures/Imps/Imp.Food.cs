@@ -83,7 +83,7 @@ public sealed partial class Imp
             if (animationController != null)
                 animationController.PlaySpecialAnimation(
                     HitClip,
-                    _ => machine.TransitionToState(new ImpStateVisible()),
+                    ImpStateMachineState.AfterClip(_ => machine.TransitionToState(new ImpStateVisible())),
                     ignoreInterruptedError: true
                 );
             else

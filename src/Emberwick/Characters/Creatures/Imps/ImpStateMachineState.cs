@@ -1,5 +1,6 @@
 using Emberwick.Core;
 using Emberwick.Game;
+using Emberwick.Presentation;
 
 namespace Emberwick.Characters;
 
@@ -17,13 +18,26 @@ public abstract class ImpStateMachineState : CreatureStateMachineState<ImpStateB
     protected void Go(ImpStateMachineState next, bool allowSame = true) =>
         stateMachine.TransitionToState(next, allowSame);
 
-    /// <summary>Plays a clip once; the action runs when it ends, however it ends.</summary>
+    /// <summary>
+    /// Plays a clip once; the action runs when it ends, however it ends, unless the island is being taken down.
+    /// </summary>
     protected void PlayOnce(string? clip, Action<bool>? then = null) =>
         animationController?.PlaySpecialAnimation(
             clip,
-            then == null ? null : interrupted => then(interrupted),
+            then == null ? null : AfterClip(then),
             ignoreInterruptedError: true
         );
+
+    /// <summary>
+    /// What a clip's end calls, when it goes on to another state: a clip cut short as the island is taken down, on the
+    /// way to the title, has no island left to go on in.
+    /// </summary>
+    public static AnimationController.AnimationCompleteDelegate AfterClip(Action<bool> then) =>
+        interrupted =>
+        {
+            if (Main.HasInstance)
+                then(interrupted);
+        };
 
     protected void Loop(string? clip, bool randomStart = false)
     {

@@ -115,8 +115,18 @@ public sealed partial class CharacterConfigData
             throw new ArgumentException($"unknown writtenname symbol {writtenName}");
         if (!string.IsNullOrEmpty(altBearName) && !Authored.HasTerm(altBearName))
             throw new ArgumentException($"unknown altBearName symbol {altBearName}");
+        // The names of the other forms show as the spirit takes them: a misspelt one would show the player its key.
+        RequireFormName("wispName", wispName);
+        RequireFormName("shrineName", shrineName);
+        RequireFormName("doorName", doorName);
         if (startingMemories != null)
             NarrativeMemory.ValidateValues([.. startingMemories]);
+
+        static void RequireFormName(string field, string? term)
+        {
+            if (!string.IsNullOrEmpty(term) && !Authored.HasTerm(term))
+                throw new ArgumentException($"unknown {field} symbol {term}");
+        }
     }
 
     void ValidateServices(SkeletonRenderer? skeleton)

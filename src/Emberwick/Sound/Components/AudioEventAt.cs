@@ -10,10 +10,23 @@ public class AudioEventAt : Behaviour
 
     Audio.AudioEvent? audioEvent;
 
-    public void SetParameter(string name, float value) => audioEvent?.SetParameter(name, value);
+    /// <summary>
+    /// The parameter last set on the event, which setting again to the same value leaves as it is: a flying critter
+    /// sets its speed of flight in every frame, and it changes only as it starts and stops.
+    /// </summary>
+    (string Name, float Value)? lastSet;
+
+    public void SetParameter(string name, float value)
+    {
+        if (audioEvent == null || lastSet is var (was, wasValue) && was == name && wasValue.Equals(value))
+            return;
+        audioEvent.SetParameter(name, value);
+        lastSet = (name, value);
+    }
 
     protected override void OnEnable()
     {
+        lastSet = null;
         if (Audio.IsReady)
             audioEvent = Audio.Instance.CreateAudioEvent(eventName);
         Follow();
@@ -24,7 +37,7 @@ public class AudioEventAt : Behaviour
     protected override void OnDisable()
     {
         audioEvent?.Dispose();
-        audioEvent = null;
+        (audioEvent, lastSet) = (null, null);
     }
 
     void Follow()

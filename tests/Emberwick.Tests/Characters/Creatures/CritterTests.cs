@@ -169,6 +169,38 @@ public sealed class CritterTests : IDisposable
         Assert.True(lifts.Count > 10, $"the {kind}'s picture kept to {lifts.Count} heights on its way");
     }
 
+    /// <summary>
+    /// A bee's flight is heard while it is on its way and hushed while it hovers in place, frame by frame, and so again
+    /// once its flight has gone quiet with it out of sight and come back, a new sound that knows nothing of the last.
+    /// </summary>
+    [Fact]
+    public void A_bees_flight_is_heard_only_while_it_is_on_its_way()
+    {
+        var before = SoundSystem.Playing.Where(sound => sound.Path == "sfx/critter_flight").ToList();
+        var bee = Spawn("bumblebee", AvatarPosition + new Vector3(3, 1.5f, 0));
+        var (heard, hushed) = (0, 0);
+        for (var round = 0; round < 2; round++)
+        {
+            game.Step(1 / 60.0);
+            var flight = Assert.Single(
+                SoundSystem.Playing,
+                sound => sound.Path == "sfx/critter_flight" && !before.Contains(sound)
+            );
+            for (var frame = 0; frame < 600 && (heard < 20 * (round + 1) || hushed < 20 * (round + 1)); frame++)
+            {
+                game.Step(1 / 60.0);
+                Assert.Equal(SoundResult.Ok, flight.GetParameter("critterFlySpeed", out var speed));
+                var onItsWay = bee.blackboard!.isChangingPosition;
+                Assert.Equal(onItsWay ? 1 : 0, speed);
+                (heard, hushed) = onItsWay ? (heard + 1, hushed) : (heard, hushed + 1);
+            }
+            before.Add(flight);
+            bee.flyMoveAudio!.GameObject.SetActive(false);
+            bee.flyMoveAudio.GameObject.SetActive(true);
+        }
+        Assert.True(heard >= 40 && hushed >= 40, $"the bee was heard in {heard} frames and hushed in {hushed}");
+    }
+
     [Fact]
     public void Scares_are_counted_once_each_and_the_last_one_sends_it_away()
     {

@@ -50,10 +50,47 @@ public sealed class BubbleStepTests
             Assert.Equal(step, SpeechBubble.FreeStep(box, room, elsewhere, owner));
         }
         Assert.True(moved > 5000, $"only {moved} boxes lay outside where the searches looked");
-
-        static bool Touches(Rect a, Rect b) =>
-            a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
     }
+
+    /// <summary>
+    /// Finer still: a box that meets none of the boxes that the search held against the others may come or go, though
+    /// it lies where the search looked, between them, and a search made afresh finds the same step.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Boxes_that_meet_nothing_the_search_held_against_leave_its_step(int seed)
+    {
+        var random = new Random(seed * 31);
+        var held = new SpeechBubble.TakenEdges();
+        int between = 0;
+        foreach (var (box, room, taken, owner) in Crowds(seed))
+        {
+            var step = SpeechBubble.FreeStep(box, room, taken, owner, out var looked, held);
+            List<Rect> others = [.. taken.Where(held.Meets)];
+            between += taken.Count(other => !held.Meets(other) && Touches(other, looked));
+            // Most of them where the search looked, some small enough to fall between the boxes it held.
+            for (var tries = 0; tries < 80; tries++)
+            {
+                var (width, height) = (random.Next(2, 160), random.Next(2, 90));
+                var other =
+                    tries % 4 == 0
+                        ? new Rect(random.Next(-40, 1300), random.Next(-40, 740), width, height)
+                        : new Rect(
+                            (int)looked.XMin - width + random.Next(0, (int)looked.width + width),
+                            (int)looked.YMin - height + random.Next(0, (int)looked.height + height),
+                            width,
+                            height
+                        );
+                if (!held.Meets(other))
+                    others.Insert(random.Next(others.Count + 1), other);
+            }
+            Assert.Equal(step, SpeechBubble.FreeStep(box, room, others, owner));
+        }
+        Assert.True(between > 200, $"only {between} boxes lay between those held against, where the searches looked");
+    }
+
+    static bool Touches(Rect a, Rect b) => a.XMin <= b.XMax && b.XMin <= a.XMax && a.YMin <= b.YMax && b.YMin <= a.YMax;
 
     static IEnumerable<(Rect Box, Rect Room, List<Rect> Taken, Vector2 Owner)> Crowds(int seed)
     {

@@ -100,6 +100,12 @@ public sealed partial class SpeechBubble
     /// </summary>
     (Rect Home, Vector2 Step, Rect Looked, Rect Owner, bool Free)? searched;
 
+    /// <summary>
+    /// The boxes that the last search held against the others, inside where it looked: round a crowd a walking figure
+    /// often comes and goes between them, which leaves the step as it was.
+    /// </summary>
+    TakenEdges? heldAgainst;
+
     /// <summary>Whether the bubble is kept from sight with its owner because there was no room for it near them.</summary>
     bool heldBackForRoom;
 
@@ -640,8 +646,11 @@ public sealed partial class SpeechBubble
             }
     }
 
-    /// <summary>Whether a box taken anew, or no longer, lies anywhere in this part of the screen.</summary>
-    static bool RetakenIn(Rect looked)
+    /// <summary>
+    /// Whether a box taken anew, or no longer, lies anywhere in this part of the screen, and there meets one of the
+    /// boxes that the search held against the others.
+    /// </summary>
+    static bool RetakenIn(Rect looked, TakenEdges? heldAgainst)
     {
         foreach (ref readonly var box in CollectionsMarshal.AsSpan(retaken))
             if (
@@ -649,6 +658,7 @@ public sealed partial class SpeechBubble
                 && looked.XMin <= box.XMax
                 && box.YMin <= looked.YMax
                 && looked.YMin <= box.YMax
+                && (heldAgainst == null || heldAgainst.Meets(box))
             )
                 return true;
         return false;
@@ -802,7 +812,7 @@ public sealed partial class SpeechBubble
             && searched is var (from, found, looked, ownerWas, wasFree)
             && from == home
             && ownerWas == ownBox
-            && !RetakenIn(looked)
+            && !RetakenIn(looked, heldAgainst)
         )
         {
             (wanted, free) = (found, wasFree);
@@ -816,7 +826,7 @@ public sealed partial class SpeechBubble
         }
         else
         {
-            wanted = FreeStep(home, room, KeepingOff(), owner, out looked);
+            wanted = FreeStep(home, room, KeepingOff(), owner, out looked, heldAgainst ??= new());
             // With no free step anywhere the search looked, the bubble would only come into the window, over the
             // others. Whether it stands free there hangs on the boxes where it looked, as the step does.
             free = KeepingOff().Fit(home.Shifted(wanted), room);

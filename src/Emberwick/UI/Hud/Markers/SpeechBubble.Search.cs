@@ -13,20 +13,42 @@ public sealed partial class SpeechBubble
     internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner) =>
         FreeStep(box, room, taken, owner, out _);
 
-    internal static Vector2 FreeStep(Rect box, Rect room, List<Rect> taken, Vector2 owner, out Rect looked)
+    internal static Vector2 FreeStep(
+        Rect box,
+        Rect room,
+        List<Rect> taken,
+        Vector2 owner,
+        out Rect looked,
+        TakenEdges? heldAgainst = null
+    )
     {
         asked.ReadAll(taken);
-        return FreeStep(box, room, asked, owner, out looked);
+        return FreeStep(box, room, asked, owner, out looked, heldAgainst);
     }
 
     /// <param name="looked">
     /// Where the search looked at the boxes taken: every box that it held against the others lies inside, so that any
     /// other box could lie anywhere else, and the same step would be found.
     /// </param>
-    static Vector2 FreeStep(Rect box, Rect room, TakenEdges edges, Vector2 owner, out Rect looked)
+    /// <param name="heldAgainst">
+    /// Given, it is filled with the boxes that the search held against the others, each a pixel larger: what the search
+    /// finds hangs on nothing but which boxes taken overlap these, so that any box that meets none of them could come,
+    /// go or lie anywhere, and the same step would be found. Round a crowd most of <paramref name="looked"/> lies
+    /// between them.
+    /// </param>
+    static Vector2 FreeStep(
+        Rect box,
+        Rect room,
+        TakenEdges edges,
+        Vector2 owner,
+        out Rect looked,
+        TakenEdges? heldAgainst = null
+    )
     {
         var intoRoom = IntoRoom(box, room);
         var start = box.Shifted(intoRoom);
+        heldAgainst?.Clear();
+        heldAgainst?.Add(start.Inflated(HeldSlack));
         // The rows of buttons are minded only by a bubble that has to step aside: one that the window's edge pushes in
         // must not land in a row either.
         bool intoARow = intoRoom != Vector2.Zero && edges.InARow(start);
@@ -76,11 +98,15 @@ public sealed partial class SpeechBubble
         for (int i = 0; i < count; i++)
         {
             // A step that fits has nothing in its way to step past.
-            if (Consider(firsts[i]))
+            bool held = false;
+            if (Consider(firsts[i], ref held))
                 continue;
-            int more = edges.StepsPast(box.Shifted(firsts[i]), firsts[i], seconds);
+            var first = box.Shifted(firsts[i]);
+            if (!held)
+                heldAgainst?.Add(first.Inflated(HeldSlack));
+            int more = edges.StepsPast(first, firsts[i], seconds);
             for (int j = 0; j < more; j++)
-                Consider(seconds[j]);
+                Consider(seconds[j], ref held);
         }
         looked = Spanning(lookedL, lookedB, lookedR, lookedT);
         return best;
@@ -88,7 +114,7 @@ public sealed partial class SpeechBubble
         // Only a cheaper step can win, and its cost is quicker to work out than whether it fits. Most steps of a
         // search over a crowd cost plainly more than the best so far, which their squares tell without a root; the
         // cost of the others is worked out as it always was, so the same step wins.
-        bool Consider(Vector2 step)
+        bool Consider(Vector2 step, ref bool held)
         {
             var towardsOwner = Vector2.Dot(step, toOwner) > 0;
             float factor = towardsOwner ? TowardsOwnerCost : 1;
@@ -101,6 +127,8 @@ public sealed partial class SpeechBubble
             var at = box.Shifted(step);
             (lookedL, lookedR) = (MathF.Min(lookedL, at.XMin), MathF.Max(lookedR, at.XMax));
             (lookedB, lookedT) = (MathF.Min(lookedB, at.YMin), MathF.Max(lookedT, at.YMax));
+            heldAgainst?.Add(at.Inflated(HeldSlack));
+            held = true;
             if (!edges.Fit(at, room))
                 return false;
             (best, bestCost) = (step, cost);
@@ -114,7 +142,10 @@ public sealed partial class SpeechBubble
     /// over a crowd asks thousands of times a frame whether a box lies on any. The last eight are made up to eight
     /// with boxes that lie on nothing.
     /// </summary>
-    sealed class TakenEdges
+    /// <summary>How much larger than the boxes held against the others a search notes them, for the rounding of sums.</summary>
+    const float HeldSlack = 1;
+
+    internal sealed class TakenEdges
     {
         const int Lanes = 8;
         float[] left = new float[4 * Lanes],
@@ -193,6 +224,21 @@ public sealed partial class SpeechBubble
 
         public void Add(Rect box) => Add(box.XMin, box.XMax, box.YMin, box.YMax);
 
+        public void Clear() => (count, rowsEnd, headRoomsFrom, headRoomsEnd) = (0, 0, 0, 0);
+
+        /// <summary>Whether the box overlaps or touches any box read, the rows of buttons among them.</summary>
+        public bool Meets(Rect box)
+        {
+            // Touching counts, as a box grown by the least amount overlaps it.
+            var (l, r) = (MathF.BitDecrement(box.XMin), MathF.BitIncrement(box.XMax));
+            var (b, t) = (MathF.BitDecrement(box.YMin), MathF.BitIncrement(box.YMax));
+            var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
+            for (int i = 0, padded = Padded; i < padded; i += Lanes)
+                if (Overlapping(i, ls, rs, bs, ts) != 0)
+                    return true;
+            return false;
+        }
+
         /// <summary>Takes back the box read last, which lay on nothing but one bubble's own search.</summary>
         public void RemoveLast()
         {
@@ -265,13 +311,21 @@ public sealed partial class SpeechBubble
         /// <summary>A bit for each of the eight boxes from <paramref name="from"/> on that the box overlaps.</summary>
         uint Overlapping(int from, Vector256<float> l, Vector256<float> r, Vector256<float> b, Vector256<float> t)
         {
+            // Every eight from a multiple of eight below the padded count lies in the arrays, which grow ahead of it.
+            var at = (nuint)from;
             var hit =
-                Vector256.LessThan(l, Vector256.Create(right.AsSpan(from, Lanes)))
-                & Vector256.LessThan(Vector256.Create(left.AsSpan(from, Lanes)), r)
-                & Vector256.LessThan(b, Vector256.Create(top.AsSpan(from, Lanes)))
-                & Vector256.LessThan(Vector256.Create(bottom.AsSpan(from, Lanes)), t);
+                Vector256.LessThan(l, Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(right), at))
+                & Vector256.LessThan(Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(left), at), r)
+                & Vector256.LessThan(b, Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(top), at))
+                & Vector256.LessThan(Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(bottom), at), t);
             return Vector256.ExtractMostSignificantBits(hit);
         }
+
+        /// <summary>
+        /// The eight in which <see cref="Fit"/> last found a box in the way. A search tries one step after another round
+        /// the same few boxes, so the box in the way of the last step is most often in the way of the next.
+        /// </summary>
+        int lastInTheWay;
 
         /// <summary>Whether the box lies in the room and off every box taken: the rows of buttons are not.</summary>
         public bool Fit(Rect moved, Rect room)
@@ -280,9 +334,16 @@ public sealed partial class SpeechBubble
             if (l < room.XMin || r > room.XMax || b < room.YMin || t > room.YMax)
                 return false;
             var (ls, rs, bs, ts) = (Vector256.Create(l), Vector256.Create(r), Vector256.Create(b), Vector256.Create(t));
-            for (int i = rowsEnd, padded = Padded; i < padded; i += Lanes)
-                if (Overlapping(i, ls, rs, bs, ts) != 0)
+            int padded = Padded,
+                tried = lastInTheWay;
+            if (tried >= rowsEnd && tried < padded && Overlapping(tried, ls, rs, bs, ts) != 0)
+                return false;
+            for (int i = rowsEnd; i < padded; i += Lanes)
+                if (i != tried && Overlapping(i, ls, rs, bs, ts) != 0)
+                {
+                    lastInTheWay = i;
                     return false;
+                }
             return true;
         }
 

@@ -62,7 +62,8 @@ sealed class BenchTargets
             : row.Value <= limit ? "holds"
             : "misses";
         var target = string.Join(" and ", bounds.Select(bound => bound.ToString()));
-        return FormattableString.Invariant($"{row} (target {target}: {verdict})");
+        var beside = row.Beside is { } busy ? $"; {busy}" : "";
+        return FormattableString.Invariant($"{row.Measured} (target {target}: {verdict}{beside})");
     }
 
     static Bound[]? TargetOf(string name)

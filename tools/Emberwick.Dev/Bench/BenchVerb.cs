@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Emberwick.Dev;
 
@@ -8,15 +9,35 @@ namespace Emberwick.Dev;
 [AttributeUsage(AttributeTargets.Method)]
 sealed class BenchAttribute : Attribute;
 
-readonly record struct BenchRow(string Name, double Value, string Unit)
+/// <summary>
+/// A measured value; a row timed by the clock also carries the cores that the rest of the machine kept busy while it
+/// was taken.
+/// </summary>
+readonly partial record struct BenchRow(string Name, double Value, string Unit, double? Elsewhere = null)
 {
-    public override string ToString() => FormattableString.Invariant($"{Name} {Value:0.###} {Unit}");
+    /// <summary>The value alone, as the row's target reads it.</summary>
+    public string Measured => FormattableString.Invariant($"{Name} {Value:0.###} {Unit}");
+
+    /// <summary>What the rest of the machine did meanwhile, if the row says.</summary>
+    public string? Beside => Elsewhere is { } cores ? Measure.Elsewhere(cores) : null;
+
+    public override string ToString() => Beside is { } beside ? $"{Measured} ({beside})" : Measured;
 
     public static BenchRow? Parse(string line) =>
         line.Split(' ') is [var name, var text, var unit, ..]
         && double.TryParse(text, CultureInfo.InvariantCulture, out var value)
-            ? new(name, value, unit)
+            ? new(
+                name,
+                value,
+                unit,
+                CoresElsewhere().Match(line) is { Success: true } busy
+                    ? double.Parse(busy.Groups[1].Value, CultureInfo.InvariantCulture)
+                    : null
+            )
             : null;
+
+    [GeneratedRegex(@"(\d+(?:\.\d+)?) of \d+ cores busy elsewhere")]
+    private static partial Regex CoresElsewhere();
 }
 
 /// <summary>Runs the benchmarks and prints their rows.</summary>

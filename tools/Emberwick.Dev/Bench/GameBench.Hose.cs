@@ -28,7 +28,7 @@ sealed partial class GameBench
         var easing = Measure.MedianWithThreads(game.Step, DrawnFrames);
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"hose: while the view still eases towards the aim, {easing.Wall:F3} ms by the clock, other threads {easing.Others:F3} ms a frame"
+                $"hose: while the view still eases towards the aim, {easing.Wall:F3} ms by the clock, other threads {easing.Others:F3} ms a frame, {Measure.Elsewhere(easing.Elsewhere)}"
             )
         );
         var rests = ViewComesToRest();
@@ -37,19 +37,19 @@ sealed partial class GameBench
                 $"hose: the view {(rests ? "came to rest" : "was still moving")} {Time.Now - dragged:F2} s after the drag began"
             )
         );
-        var frame = (Wall: double.MaxValue, Thread: 0.0, Others: 0.0);
+        var frame = (Wall: double.MaxValue, Thread: 0.0, Others: 0.0, Elsewhere: 0.0);
         for (var round = 0; round < DrawnRounds; round++)
             if (Measure.MedianWithThreads(game.Step, DrawnFrames) is var times && times.Wall < frame.Wall)
                 frame = times;
         Console.Error.WriteLine(
             FormattableString.Invariant(
-                $"hose: {frame.Thread:F3} ms on the game thread, {frame.Wall:F3} ms by the clock, other threads {frame.Others:F3} ms a frame (the round with the lowest median by the clock)"
+                $"hose: {frame.Thread:F3} ms on the game thread, {frame.Wall:F3} ms by the clock, other threads {frame.Others:F3} ms a frame, {Measure.Elsewhere(frame.Elsewhere)} (the round with the lowest median by the clock)"
             )
         );
         game.Host.WantsFrame = false;
         game.Host.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));
         game.Wait(1);
-        yield return new("hose_frame_ms", frame.Wall, "ms");
+        yield return new("hose_frame_ms", frame.Wall, "ms", frame.Elsewhere);
         PutTheHoseAway(hose);
     }
 

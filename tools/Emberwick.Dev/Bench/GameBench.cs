@@ -185,8 +185,8 @@ sealed partial class GameBench(Playthrough game)
         Console.Error.WriteLine(
             $"  the ground pass was left out, the ground drawn straight onto the screen, in {GroundPass.LeftOut - leftOut} of them"
         );
-        yield return new("frame_floor_ms", turns[0].Median, "ms");
-        yield return new("frame_draw_ms", turns[1].Median, "ms");
+        yield return new("frame_floor_ms", turns[0].Median, "ms", turns[0].CoresElsewhere);
+        yield return new("frame_draw_ms", turns[1].Median, "ms", turns[1].CoresElsewhere);
         yield return new("frame_drawn_alloc_bytes", Measure.BytesPerRun(game.Step, DrawnFrames * 2), "bytes");
         game.Host.WantsFrame = false;
     }

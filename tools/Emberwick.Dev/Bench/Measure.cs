@@ -22,8 +22,8 @@ enum Clock
 
 /// <summary>
 /// A scene's frames over its turns: the median by the clock that they were timed by and that by the other, the
-/// processor time of the process's other threads a frame, and the scene's median against the first scene's in each
-/// round, in order.
+/// processor time of the process's other threads a frame, the cores that the rest of the machine kept busy meanwhile,
+/// and the scene's median against the first scene's in each round, in order.
 /// </summary>
 sealed record SceneTimes(
     string Name,
@@ -31,6 +31,7 @@ sealed record SceneTimes(
     double Median,
     double OtherClock,
     double OtherThreads,
+    double CoresElsewhere,
     IReadOnlyList<double> ByRound
 );
 
@@ -83,6 +84,7 @@ static class Measure
         var thread = scenes.Select(_ => new List<double>()).ToArray();
         var wall = scenes.Select(_ => new List<double>()).ToArray();
         var others = new double[scenes.Count];
+        var elsewhere = new double[scenes.Count];
         var medians = scenes.Select(_ => new List<double>()).ToArray();
         var turn = new double[frames];
         var turnWall = new double[frames];
@@ -108,6 +110,7 @@ static class Measure
                             Median([.. (clock == Clock.Wall ? wall : thread)[which]]),
                             Median([.. (clock == Clock.Wall ? thread : wall)[which]]),
                             others[which],
+                            elsewhere[which],
                             [.. medians[which].Select((median, round) => median / medians[0][round])]
                         )
                 ),
@@ -126,7 +129,7 @@ static class Measure
                 scene.Enter();
                 for (var i = 0; i < settle; i++)
                     frame();
-                var process = ProcessTime();
+                var (process, machine, turnStart) = (ProcessTime(), Machine.Now(), Stopwatch.GetTimestamp());
                 for (var i = 0; i < frames; i++)
                 {
                     var (start, startWall) = (ThreadTime(), Stopwatch.GetTimestamp());
@@ -134,13 +137,21 @@ static class Measure
                     turn[i] = ThreadTime() - start;
                     turnWall[i] = Stopwatch.GetElapsedTime(startWall).TotalMilliseconds;
                 }
-                var otherThreads = ProcessTime() - process - turn.Sum();
+                var own = ProcessTime() - process;
+                var otherThreads = own - turn.Sum();
+                var busy = Machine.CoresElsewhere(
+                    machine,
+                    Machine.Now(),
+                    own,
+                    Stopwatch.GetElapsedTime(turnStart).TotalMilliseconds
+                );
                 scene.Leave();
                 if (!timed)
                     continue;
                 thread[which].AddRange(turn);
                 wall[which].AddRange(turnWall);
                 others[which] += otherThreads / frames / rounds;
+                elsewhere[which] += busy / rounds;
                 medians[which].Add(Median(clock == Clock.Wall ? turnWall : turn));
             }
         }
@@ -158,7 +169,7 @@ static class Measure
             var (thread, wall) =
                 scene.Clock == Clock.Wall ? (scene.OtherClock, scene.Median) : (scene.Median, scene.OtherClock);
             var line = FormattableString.Invariant(
-                $"{scene.Name}: {thread:F3} ms on the game thread, {wall:F3} ms by the clock, other threads {scene.OtherThreads:F3} ms a frame"
+                $"{scene.Name}: {thread:F3} ms on the game thread, {wall:F3} ms by the clock, other threads {scene.OtherThreads:F3} ms a frame, {Elsewhere(scene.CoresElsewhere)}"
             );
             if (scene != scenes[0])
             {
@@ -173,6 +184,12 @@ static class Measure
             $"  {turns.WarmRounds} rounds to warm up, {scenes[0].ByRound.Count} timed; the runtime compiled {turns.CompiledWhileTimed} methods meanwhile"
         );
     }
+
+    /// <summary>What the rest of the machine did meanwhile, as the bench's lines say it.</summary>
+    public static string Elsewhere(double cores) =>
+        FormattableString.Invariant(
+            $"{cores:F1} of {Environment.ProcessorCount} cores busy elsewhere on the machine meanwhile"
+        );
 
     /// <summary>Of sorted values, the nearest below.</summary>
     static double Quantile(double[] sorted, double at) => sorted[(int)(at * (sorted.Length - 1))];
@@ -195,23 +212,35 @@ static class Measure
 
     /// <summary>
     /// <see cref="MedianMilliseconds"/> by the clock, with the median of the game thread's processor time and the other
-    /// threads' mean a run beside it: a drawn frame's pixel work is on the rasteriser's threads.
+    /// threads' mean a run beside it: a drawn frame's pixel work is on the rasteriser's threads. Last, the cores that the
+    /// rest of the machine kept busy meanwhile, which slow those threads.
     /// </summary>
-    public static (double Wall, double Thread, double Others) MedianWithThreads(Action action, int runs)
+    public static (double Wall, double Thread, double Others, double Elsewhere) MedianWithThreads(
+        Action action,
+        int runs
+    )
     {
         WarmUp(action);
         var (wall, thread) = (new double[runs], new double[runs]);
         var (processBefore, threadBefore) = (ProcessTime(), ThreadTime());
+        var (machine, started) = (Machine.Now(), Stopwatch.GetTimestamp());
         for (var i = 0; i < runs; i++)
         {
             var (start, threadStart) = (Stopwatch.GetTimestamp(), ThreadTime());
             action();
             (wall[i], thread[i]) = (Stopwatch.GetElapsedTime(start).TotalMilliseconds, ThreadTime() - threadStart);
         }
-        var others = (ProcessTime() - processBefore - (ThreadTime() - threadBefore)) / runs;
+        var own = ProcessTime() - processBefore;
+        var elsewhere = Machine.CoresElsewhere(
+            machine,
+            Machine.Now(),
+            own,
+            Stopwatch.GetElapsedTime(started).TotalMilliseconds
+        );
+        var others = (own - (ThreadTime() - threadBefore)) / runs;
         Array.Sort(wall);
         Array.Sort(thread);
-        return (wall[runs / 2], thread[runs / 2], others);
+        return (wall[runs / 2], thread[runs / 2], others, elsewhere);
     }
 
     public static double BytesPerRun(Action action, int runs = 200)

@@ -90,6 +90,7 @@ static class BenchVerb
         };
         command.SetAction(parsed =>
         {
+            using var turn = OneAtATime.Wait();
             var rows =
                 parsed.GetValue(window) is { } inWindow ? GameBench.TimeInWindow(inWindow)
                 : parsed.GetValue(hour) is { } anHour ? GameBench.PlayAnHour(anHour)

@@ -1031,6 +1031,57 @@ public sealed class BubbleRoomTests : IDisposable
     }
 
     /// <summary>
+    /// A chick by the talk's window, half under its left edge or out in the open above it, wishing for berries: while
+    /// the talk is up its wish waits over it, and comes back once the talk is over.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.04f, 0.85f)]
+    [InlineData(0.5f, 2f)]
+    public void A_creatures_wish_waits_while_a_talk_is_up(float alongX, float alongY)
+    {
+        var spirit = game.MeetZivuva();
+        game.TalkUntil(() => !GameUI.Instance.InDialog());
+        var panel = GameUI.Instance.GetDialog();
+        GameUI.Instance.StartConversation(
+            [new DialogInfo(new ConfigID("bear_zivuva"), "Lamps! They are called lamps.", null, spirit)],
+            _ => { }
+        );
+        game.Step(1);
+        var window = panel.mainDialogWindow.RectTransform.ScreenRect;
+        var camera = Main.Instance.cameraController;
+        var point = new Vector3(window.XMin + window.width * alongX, window.YMin + window.height * alongY, 0);
+        var feet = camera.ScreenToWorldPoint(point);
+        var chick = Item.NewCollectable(new ConfigID("animal_chick")).ConvertItemToAnimal(feet);
+        World.Instance.AddToWorld(chick.GameObject, false, false, true);
+        game.Step(0.5);
+        chick.EnsureSpeechBubble();
+        var wish = chick.speechBubble;
+        // It stands there wishing, whatever its own steps would have it do.
+        void Wishing()
+        {
+            for (var frame = 0; frame < 30; frame++)
+            {
+                chick.Transform.Position = feet;
+                if (!wish.isShown)
+                    wish.Show(null, SpriteDatabase.GetCollectableItemUISprite(new ConfigID("berry_red")), -1);
+                game.Step(1 / 30.0);
+            }
+        }
+        Wishing();
+
+        Assert.True(panel.InDialog());
+        Assert.True(wish.HiddenWithOwner, $"the wish at {wish.ShownScreenRect} beside the talk's window {window}");
+
+        // Over there again once the view has come back from the talk.
+        game.TalkUntil(() => !GameUI.Instance.InDialog());
+        game.Step(2);
+        feet = camera.ScreenToWorldPoint(point);
+        Wishing();
+        Assert.True(wish.isShown);
+        Assert.False(wish.HiddenWithOwner, $"the wish at {wish.ShownScreenRect} after the talk");
+    }
+
+    /// <summary>
     /// A talk's answers down the right side, and a spirit in the corner under them, her feet peeking out between the
     /// answers and the window's edge and little else of her: her "!" stepped out from under them stood over the
     /// first answer, as a mark of the menu's. It goes out of sight with her, and comes back as she walks up out of them.

@@ -73,6 +73,14 @@ public sealed partial class SpeechBubble
     static readonly List<SpeechBubble> lastInOrder = [];
     static Rect lastRoom;
 
+    /// <summary>
+    /// Whether a talk is up, at this laying out and the last. While one is, the animals' and imps' wishes wait over
+    /// their owners: a hen's seeds stepped aside from the talk's window stood against its edge like a mark of its own,
+    /// over a hen half under it, and nothing can be given her until the talk is over.
+    /// </summary>
+    static bool talkIsUp,
+        lastTalkIsUp;
+
     /// <summary>Whether every bubble stood where the last laying out wanted it, none still gliding there.</summary>
     static bool allSettled;
 
@@ -240,8 +248,10 @@ public sealed partial class SpeechBubble
         var herRoom = AvatarsRoom();
 
         var room = Screen.SafeArea.Inflated(-EdgeMargin);
+        talkIsUp = GameUI.HasInstance && GameUI.Instance.InDialog();
         bool same =
             homesSame
+            && talkIsUp == lastTalkIsUp
             && allSettled
             && room == lastRoom
             && herRoom == lastAvatarsRoom
@@ -275,6 +285,7 @@ public sealed partial class SpeechBubble
             }
         }
         lastRoom = room;
+        lastTalkIsUp = talkIsUp;
         lastAvatarsRoom = herRoom;
         lastKeptOff.Clear();
         lastKeptOff.AddRange(taken);
@@ -766,6 +777,11 @@ public sealed partial class SpeechBubble
         {
             OutOfSightWithOwner = lastShown;
             WaitOverItsOwner(hidden: lastShown);
+            return;
+        }
+        if (talkIsUp && IsAWish)
+        {
+            WaitOverItsOwner(hidden: true);
             return;
         }
         HideWithOwner(false);

@@ -51,4 +51,56 @@ public sealed class WardrobeFilterTests : IDisposable
         Assert.NotNull(Shown(pick));
         Assert.Null(Shown(none));
     }
+
+    /// <summary>
+    /// The satchel that every islander starts with sat under no tab but Everything, and a mannequin's rail had no
+    /// filter at all: each of her clothes now has a tab of its own kind, in Tallow's wardrobe and on a mannequin alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Tallow's wardrobe")]
+    [InlineData("a mannequin")]
+    public void Every_piece_she_owns_is_under_a_tab_of_its_kind(string rail)
+    {
+        var fire = World.Instance.fire!;
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(avatar.FindInteractionPositionWithFallback(fire));
+        game.Step(2);
+        if (rail == "a mannequin")
+        {
+            var mannequin = (CollectableItem)
+                avatar.DropObject(avatar.Transform.Position + Vector3.Down * 2, BareGame.New("mannequin"), false)!;
+            game.Step(1);
+            mannequin.RequireComponent<Mannequin>().DecorateMannequin();
+            game.Step(1);
+        }
+        else
+            game.OpenTallowsWardrobe();
+
+        var everything = Wares().Select(ware => ware.slot!.item.configID.Value).ToHashSet();
+        Assert.Contains("pack_satchel", everything);
+        Assert.True(
+            VisibleUI.List().Any(shown => shown.Control != null && shown.Object.Name == "Filter"),
+            $"{rail} offers no filter"
+        );
+        ClickButton(shown => shown.Object.Name == "Filter");
+        var list = Hud.filterUI.ListRect.ScreenRect;
+        var tabs = VisibleUI
+            .List()
+            .Where(shown => shown.Control != null && shown.Text != "" && list.Contains(shown.ScreenRect.Center))
+            .Select(shown => shown.Text)
+            .Where(tab => tab != Tr._f("filters/all"))
+            .Distinct()
+            .ToList();
+        Hud.filterUI.Toggle();
+        game.Step(0.5);
+        Assert.NotEmpty(tabs);
+        var underATab = new HashSet<string>();
+        foreach (var tab in tabs)
+        {
+            ClickButton(shown => shown.Object.Name == "Filter");
+            ClickButton(shown => shown.Text == tab);
+            underATab.UnionWith(Wares().Select(ware => ware.slot!.item.configID.Value));
+        }
+        Assert.Equal(everything.Order(), underATab.Order());
+    }
 }

@@ -111,6 +111,8 @@ public sealed partial class Mannequin
             mannequinStorage.GrowInventory(1);
         mannequinStorage.AddItem(item, 1, true, -1);
         clothing.WearClothingItem(item);
+        // The rail's card follows its inventories, and this one changed before the piece was on.
+        GameEvents.InventoryUpdated.Invoke(mannequinStorage);
     }
 
     void Undress(Item item)

@@ -72,8 +72,12 @@ public class Texture : IDisposable
             MemoryMarshal.Cast<byte, Color32>(Data).Fill(color);
     }
 
+    /// <summary>Goes up with every <see cref="Apply"/>, so that whatever reads the texels can tell when to read them again.</summary>
+    public int Version { get; private set; }
+
     public void Apply()
     {
+        Version++;
         image?.Dispose();
         image = null;
     }

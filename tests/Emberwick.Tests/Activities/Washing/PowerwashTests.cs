@@ -199,6 +199,28 @@ public sealed class PowerwashTests : IDisposable
     static float Dirt(DirtTracker tracker) => tracker.CalculatePercentDirty(tracker.startingDirtyTotalAmount);
 
     [Fact]
+    public void Spraying_washed_texels_leaves_the_mask_unsent_and_dirt_still_counts_to_the_texel()
+    {
+        var (_, _, half) = LayAndWashSome();
+        var mask = half.mask!;
+        var (sent, dirt) = (mask.Version, Dirt(half));
+
+        half.NozzleHit(Nozzle.NozzleType.Powerwash, 100, 1.5f, half.Transform.Position);
+        Assert.Equal(sent, mask.Version);
+        Assert.Equal(dirt, Dirt(half));
+
+        // A light spray on dirt still left changes the picture, and the count follows every texel of it.
+        var dirty = half.dirtSnappingPositions.First(at => half.GetPixelAlphaAtPosition(at) > 0.5f);
+        for (var stroke = 0; stroke < 3; stroke++)
+        {
+            half.NozzleHit(Nozzle.NozzleType.Powerwash, 0.3f, 0.6f, dirty);
+            Assert.Equal(PowerwashUtilities.AlphaSum(mask) / half.startingDirtyTotalAmount, Dirt(half));
+        }
+        Assert.Equal(sent + 3, mask.Version);
+        Assert.True(Dirt(half) < dirt);
+    }
+
+    [Fact]
     public void Washing_is_there_again_after_Continue_as_it_was_left()
     {
         var (state, clean, half) = LayAndWashSome();

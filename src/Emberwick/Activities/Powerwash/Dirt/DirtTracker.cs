@@ -30,6 +30,10 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
     ParticleEmitter? dirtFlyOffParticle;
     Routine? cleanSequence;
 
+    // The mask's byte sum as of its version, so that a spray over washed texels neither uploads nor re-counts it.
+    int maskSum;
+    int maskSumVersion = -1;
+
     public bool isClean { get; private set; }
 
     /// <summary>The picture that carries the dirt, which may be a neighbour of the landmark that the mess is on.</summary>
@@ -49,7 +53,7 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
     public string cleanedVFXPath => Dirt.cleanedVFXPath;
 
     public int critTargetCount => critTargetObjects.Count;
-    public float currentTotalDirt => PowerwashUtilities.AlphaSum(dirtAlphaTexture);
+    public float currentTotalDirt => dirtAlphaTexture == null ? 0f : MaskSum(dirtAlphaTexture) / 255f;
     static RNG currentRNG => GameState.Current.GameplayRNG;
 
     /// <summary>The mask, for drawing checks and tests.</summary>
@@ -183,6 +187,7 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
         var texels = texture.Data;
         float tried = 0f,
             removed = 0f;
+        var sumChange = 0;
 
         for (var x = centre.x - rx; x <= centre.x + rx; x++)
         {
@@ -203,19 +208,42 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
                 }
 
                 var index = y * width + x;
-                var old = texels[index] / 255f;
+                var was = texels[index];
+                var old = was / 255f;
                 var now = Math.Clamp(old - amount, 0f, 1f);
-                texels[index] = (byte)MathF.Round(now * 255f);
+                var left = (byte)MathF.Round(now * 255f);
+                texels[index] = left;
+                sumChange += left - was;
                 tried += amount;
                 removed += old - now;
             }
         }
-        texture.Apply();
+        if (sumChange != 0)
+        {
+            // Texels only ever lose dirt here, so an unchanged sum means an unchanged mask.
+            var sumKnown = maskSumVersion == texture.Version;
+            texture.Apply();
+            if (sumKnown)
+                (maskSum, maskSumVersion) = (maskSum + sumChange, texture.Version);
+        }
         return tried > 0f ? removed / tried : 0f;
     }
 
     public float CalculatePercentDirty(float totalAmount) =>
-        PowerwashUtilities.CalculatePercentDirty(dirtAlphaTexture, totalAmount);
+        dirtAlphaTexture == null || totalAmount == 0f ? 0f : MaskSum(dirtAlphaTexture) / 255f / totalAmount;
+
+    /// <summary>The same as <see cref="PowerwashUtilities.AlphaSum"/> times 255, counted again only once the mask has changed.</summary>
+    int MaskSum(Texture texture)
+    {
+        if (maskSumVersion != texture.Version)
+        {
+            var sum = 0;
+            foreach (var texel in texture.Data)
+                sum += texel;
+            (maskSum, maskSumVersion) = (sum, texture.Version);
+        }
+        return maskSum;
+    }
 
     public Vector2 GetDirtUVPoint(Vector3 worldPos) =>
         PowerwashUtilities.GetDirtUVPoint(hitBounds, worldPos, isFlipped);
@@ -301,6 +329,7 @@ public sealed partial class DirtTracker : Behaviour, INozzleHit
         }
         dirtAlphaTexture?.Dispose();
         dirtAlphaTexture = null;
+        maskSumVersion = -1;
     }
 
     public void RemoveAllCritTargets()

@@ -36,6 +36,26 @@ public sealed class HudTests : IDisposable
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
     }
 
+    /// <summary>What the HUD shows takes a click on it; the ground just beside it still walks her there.</summary>
+    [Theory]
+    [InlineData(HideableHUDElements.DateAndTime)]
+    [InlineData(HideableHUDElements.Currency)]
+    public void A_click_on_a_piece_of_the_HUD_stays_with_it(HideableHUDElements element)
+    {
+        var avatar = Main.Instance.avatarController;
+        var piece = VisibleUI.VisibleRect(Hud.GetHudElementLocation(element)!.RequireComponent<RectTransform>())!.Value;
+        game.Step(0.5);
+
+        var stood = avatar.Transform.Position;
+        game.Click(piece.Center);
+        game.Step(1);
+        Assert.Equal(stood, avatar.Transform.Position);
+
+        game.Click(Vector2.Lerp(piece.Center, (Vector2)Screen.Size / 2, 0.4f));
+        game.Step(1);
+        Assert.NotEqual(stood, avatar.Transform.Position);
+    }
+
     /// <summary>The button goes round: out, then close in, then back. Each press goes the way its glass shows.</summary>
     [Fact]
     public void The_zoom_buttons_glass_shows_which_way_its_next_press_goes()

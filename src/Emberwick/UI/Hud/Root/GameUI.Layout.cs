@@ -166,8 +166,7 @@ public sealed partial class GameUI
             )
             .Named("Clock")
             .MinWidth(176)
-            .Untouchable()
-            // Only telling, it stands in the top right corner, where a spirit at the edge of the camp stands too.
+            // It takes a click on it, as the other fixtures do, and turns see-through over a spirit at the camp's edge.
             .Also(clock => DontBlockAvatarViewUI.AddTo(clock).alsoForCharacters = true)
             .As(out dayTimeContainer);
 

@@ -126,6 +126,9 @@ public class PopUpDialogTests : BareEngineTest
     /// </summary>
     [Theory]
     [InlineData("Your island and everything on it will be gone for good.")]
+    [InlineData(
+        "Your island will be gone, but this device keeps copies of it: Help, then Recover a save, brings one back."
+    )]
     [InlineData("Your friend's island could not be reached just now. Try again in a little while, or check the name.")]
     public void A_notices_words_leave_no_word_alone_on_their_last_line(string message)
     {

@@ -1187,6 +1187,31 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// A daisy or a pebble a step ahead of her: the words hang under it, and without a point to them they stood on the
+    /// bare ground below it, read as nobody's. They point up at its foot.
+    /// </summary>
+    [Theory]
+    [InlineData("flower_daisy")]
+    [InlineData("pebble")]
+    public void The_prompt_hanging_under_a_thing_points_up_at_it(string id)
+    {
+        using var game = StartFacingRight();
+        var thing = Avatar.DropObject(Here, New(id), false)!;
+        thing.Transform.Position = Here + new Vector3(0.5f, -1.2f, 0);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.Equal(thing, TargetOfE);
+
+        var prompt = Objects.Find<GamepadInteractPrompt>()!;
+        var foot = (Vector2)Main.Instance.cameraController.WorldToScreenPoint(thing.Transform.Position);
+        var words = prompt.messageText.RectTransform.ScreenRect;
+        Assert.True(words.YMax < foot.y, $"the prompt {words} does not hang under the {id} at {foot}");
+        var tail = Tail(prompt)?.RectTransform.ScreenRect;
+        Assert.True(tail != null, $"the prompt {words} under the {id} points at nothing");
+        Assert.InRange(tail.Value.Center.x - foot.x, -2, 2);
+        Assert.InRange(tail.Value.YMax - foot.y, -3, 0);
+    }
+
+    /// <summary>
     /// Zivuva stands just behind the fire, and E is for her: hanging under her feet, the prompt would lie on the fire,
     /// and a player reads it as Tallow's. Wherever it shows, a click on its words would be for her or for nothing.
     /// </summary>

@@ -540,20 +540,22 @@ public sealed class GamepadInteractPrompt : Behaviour
     }
 
     /// <summary>
-    /// Puts the words on that side of the point. Over a thing's top they point down at it: things stand close
-    /// together in the camp, and words that only float above the fire were read as the mailbox's beside them. Beside
-    /// the avatar they point across at the thing at her side. Hanging under a thing, they stand at its foot, and a
-    /// tail would only lie on the thing itself.
+    /// Puts the words on that side of the point, always pointing at the thing. Over a thing's top they point down at
+    /// it: things stand close together in the camp, and words that only float above the fire were read as the
+    /// mailbox's beside them. Beside the avatar they point across at the thing at her side. Hanging under a thing,
+    /// they point up at its foot: without it the words under a daisy, or under the fire's ring of stones at night,
+    /// stood on the bare ground below and read as nobody's.
     /// </summary>
     void PointAt(Anchor side)
     {
         plate.Outside(side, Gap);
-        tail.Outside(side, Gap - TailSize / 2);
-        tail.SetActive(side != Anchor.Bottom);
+        // Turned about its edge nearest the point, the upturned tail would stand on the thing: it goes a length further.
+        tail.Outside(side, side == Anchor.Bottom ? Gap + TailSize / 2 : Gap - TailSize / 2);
         tail.Transform.LocalRotation = side switch
         {
             Anchor.Right => Quaternion.Euler(0, 0, -90),
             Anchor.Left => Quaternion.Euler(0, 0, 90),
+            Anchor.Bottom => Quaternion.Euler(0, 0, 180),
             _ => Quaternion.Identity,
         };
     }

@@ -84,6 +84,62 @@ public sealed class OcclusionTests
     }
 
     /// <summary>
+    /// An imp of a kind that asks to be kept in sight shows through the tree that it stands behind, as a spirit does;
+    /// another kind stays hidden there. Once the imp is gone the tree is opaque again, with nothing left to show.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_imp_that_asks_to_be_seen_shows_through_the_tree_it_stands_behind(bool keptInSight)
+    {
+        using var game = TestGame.Start();
+        var (tree, spot) = InFrontOfATree(game);
+        // Far enough in front that the imp does not step away from her.
+        Avatar.WarpToPosition(tree.Transform.Position + Vector3.Down * 6);
+        var kind = ConfigData.imps["powerwash_imp"];
+        (var kept, kind.dontBlockAvatarView) = (kind.dontBlockAvatarView, keptInSight);
+        try
+        {
+            var imp = Imp.CreateNewFromConfig(
+                kind.configID,
+                spot.x,
+                spot.y,
+                ensureWalkable: false,
+                addToPersistence: true
+            )!;
+            game.Step(1.5);
+            Assert.True(
+                Crown(tree).Contains((Vector2)imp.Transform.Position),
+                $"the imp is not under the crown {imp.Transform.Position} {spot} {Crown(tree)}"
+            );
+            Assert.Equal(keptInSight, IsSeeThrough(tree));
+
+            var logged = new List<string>();
+            void Hear(LogEntry entry)
+            {
+                if (entry.IsFault)
+                    logged.Add(entry.Message);
+            }
+            Log.Written += Hear;
+            try
+            {
+                imp.Remove();
+                game.Step(3);
+            }
+            finally
+            {
+                Log.Written -= Hear;
+            }
+            Assert.False(IsSeeThrough(tree), "the tree stays see-through after the imp has gone");
+            Assert.Empty(logged);
+        }
+        finally
+        {
+            kind.dontBlockAvatarView = kept;
+        }
+    }
+
+    /// <summary>
     /// The notice board in the middle of the camp and the shore lamps are taller than the avatar: walking just behind
     /// one she shows through it, as through a tree, and once she has come out in front it stands opaque again.
     /// </summary>

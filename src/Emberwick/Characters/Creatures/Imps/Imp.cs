@@ -52,6 +52,9 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     public bool skeletonAnimationShouldBeDisabled;
     public float nextWalkablePositionCheckTime;
     public SkeletonRenderer? skeletonAnimation;
+
+    /// <summary>Its figure, while its kind asks that what stands in front of it turn see-through, as for a spirit.</summary>
+    public Renderer? meshRenderer { get; private set; }
     public AnimalSpineExtra? spineExtra;
     public Happiness? happiness;
     public Behaviour? speechBubbleAnimator;
@@ -154,7 +157,23 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
         imp.tags = state.impConfig.tags;
         imp.InitImp(state);
         World.Instance.AddToWorld(imp.GameObject, forceRescale: true);
+        if (state.impConfig.dontBlockAvatarView)
+            imp.KeepInSight();
         return imp;
+    }
+
+    void KeepInSight()
+    {
+        meshRenderer = skeletonAnimation ?? GameObject.GetComponentInChildren<SkeletonRenderer>(includeInactive: true);
+        if (meshRenderer != null)
+            DontBlockAvatarView.RegisterObjectNeedingOcclusion(meshRenderer);
+    }
+
+    void LetOutOfSight()
+    {
+        if (meshRenderer != null)
+            DontBlockAvatarView.UnRegisterObjectNeedingOcclusion(meshRenderer);
+        meshRenderer = null;
     }
 
     public static bool TryInstantiateImp(ImpConfig config, Vector3 position, out Imp imp)
@@ -535,6 +554,7 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
             return;
         if (Main.HasInstance)
             Main.Instance.hiddenObjectGameController.NoLongerAHiddenObject(instanceID, out _);
+        LetOutOfSight();
         if (impState != null && GameState.CurrentOrNull != null)
             ImpState.RemoveByInstanceID(impState.GetInstanceID());
         if (World.HasInstance)
@@ -679,6 +699,7 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
     protected override void OnDestroy()
     {
         _speechBubble?.Hide();
+        LetOutOfSight();
         RadarController.DeregisterTargetable(this);
         if (instanceID.IsValid && existingImps.GetValueOrDefault(instanceID) == this)
             existingImps.Remove(instanceID);

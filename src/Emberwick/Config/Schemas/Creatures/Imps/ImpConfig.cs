@@ -55,6 +55,8 @@ public sealed class ImpConfig
     public ConfigAmount? animationStartPoint;
     public bool showSpeechBubble;
     public string? speechBubbleSpriteName;
+
+    /// <summary>Whether a tree or a lamp in front of it turns see-through, as it does in front of a spirit.</summary>
     public bool dontBlockAvatarView;
 
     public void Validate(string impID, bool previousIsValid = false) =>

@@ -7,6 +7,11 @@ namespace Emberwick.Tests.Online;
 /// <summary>Stands in for the online service: answers each request from a table, and remembers what was sent.</summary>
 sealed class FakeService : HttpMessageHandler
 {
+    // A held answer comes when the test lets it go. Under the transport's own few seconds, a busy machine that took
+    // that long over the frames in between cut the call off first, and a test waiting for the held answer waited
+    // through all its frames for one that had been dropped.
+    static readonly TimeSpan HeldPatience = TimeSpan.FromMinutes(10);
+
     public sealed record Sent(string Method, string Url, string? Body, Dictionary<string, string> Headers);
 
     public const string Base = "http://service.test";
@@ -21,6 +26,7 @@ sealed class FakeService : HttpMessageHandler
         Rest.Handler = this;
         Emberwick.Online.Session.TransferHandler = this;
         InstallIdentity.Source = () => "00112233445566778899AABBCCDDEEFF";
+        Rest.Patience = Rest.DefaultPatience;
     }
 
     /// <summary>The answer to "METHOD /path"; anything else gets 404.</summary>
@@ -34,7 +40,15 @@ sealed class FakeService : HttpMessageHandler
     public FakeService Hold(string route, Task until)
     {
         holds[route] = until;
+        Rest.Patience = HeldPatience;
         return this;
+    }
+
+    /// <summary>The transport gives up on unanswered calls as the game's does.</summary>
+    protected override void Dispose(bool disposing)
+    {
+        Rest.Patience = Rest.DefaultPatience;
+        base.Dispose(disposing);
     }
 
     public Sent Last => Requests[^1];

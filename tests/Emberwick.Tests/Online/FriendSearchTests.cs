@@ -33,6 +33,7 @@ public sealed class FriendSearchTests : IDisposable
     {
         answer.TrySetResult();
         game.Dispose();
+        service.Dispose();
     }
 
     /// <summary>

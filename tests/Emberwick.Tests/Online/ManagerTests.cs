@@ -30,6 +30,7 @@ public sealed class ManagerTests : IDisposable
     {
         MultiplayerManager.mainInstance = null;
         game.Dispose();
+        service.Dispose();
     }
 
     MultiplayerState State => manager.state;
@@ -379,8 +380,10 @@ public sealed class ManagerTests : IDisposable
 
         slow.SetResult();
         game.StepUntil(() =>
-            service.Answered.Any(sent => sent.Url.EndsWith("/list-friends", StringComparison.Ordinal))
-        );
+        {
+            lock (service.Answered)
+                return service.Answered.Any(sent => sent.Url.EndsWith("/list-friends", StringComparison.Ordinal));
+        });
         StepOn(0.5f);
 
         Assert.True(manager.validSession);

@@ -13,7 +13,7 @@ sealed class Playthrough : IDisposable
     static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(60);
 
     /// <summary>Longer than any request to a friends server may take.</summary>
-    static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(Emberwick.Online.Tessor.Rest.TimeoutSeconds + 5);
+    static readonly TimeSpan AnswerPatience = Emberwick.Online.Tessor.Rest.DefaultPatience + TimeSpan.FromSeconds(5);
 
     /// <summary>Keeps the virtual date beside the saves, so that the next run on the folder goes on from it.</summary>
     const string CalendarFile = "scenario-date.txt";

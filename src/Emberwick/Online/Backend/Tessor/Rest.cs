@@ -6,7 +6,11 @@ namespace Emberwick.Online.Tessor;
 /// <summary>The one place where the client touches the network: one request per call, never repeated.</summary>
 public static class Rest
 {
-    public static readonly int TimeoutSeconds = 5;
+    /// <summary>How long a request may go unanswered before it counts as no answer.</summary>
+    public static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(5);
+
+    /// <summary>Tests that hold an answer back for as long as they choose wait longer, whatever the machine's speed.</summary>
+    public static TimeSpan Patience { get; internal set; } = DefaultPatience;
 
     /// <summary>What the transport reports for a request that got no answer.</summary>
     public const int NoResponse = 598;
@@ -71,7 +75,7 @@ public static class Rest
         foreach (var (name, value) in headers ?? new Dictionary<string, string>())
             SetHeader(request, name, value);
 
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
+        using var timeout = new CancellationTokenSource(Patience);
         Answer answer;
         try
         {

@@ -1,6 +1,9 @@
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
+using Emberwick.Server.Accounts;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Emberwick.Server.Tests;
 
@@ -193,6 +196,33 @@ public class BadInputTests
         Assert.Equal(200, (int)outfit.StatusCode);
         Assert.Equal("", (string?)friends["friends"]![0]!["icon"]);
         Assert.Equal(JsonNode.Parse(clothing)!.ToJsonString(), kept["clothing"]!["clothes"]!.ToJsonString());
+    }
+
+    /// <summary>
+    /// Callers whose every sign-up was refused hold nothing until the day changes: a script from many networks, each
+    /// asking for a taken name, once left one entry a network behind.
+    /// </summary>
+    [Fact]
+    public async Task Sign_ups_refused_from_many_callers_leave_none_of_them_counted()
+    {
+        await using var host = await TestHost.StartAsync(build: builder =>
+            builder.Services.AddSingleton<IStartupFilter>(new StrangerTests.PeerFromHeader())
+        );
+        await host.SignUpAsync("Ash");
+
+        var statuses = new List<int>();
+        for (int i = 0; i < 20; i++)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, "/user/create")
+            {
+                Content = JsonContent.Create(new { username = "Ash", password = TestHost.Password }),
+            };
+            request.Headers.Add(StrangerTests.PeerFromHeader.Header, $"2001:db8:{i + 1}::1");
+            statuses.Add((int)(await host.Http.SendAsync(request)).StatusCode);
+        }
+
+        Assert.All(statuses, status => Assert.Equal(409, status));
+        Assert.Equal(1, host.Services.GetRequiredService<SignUpLimits>().CallersToday);
     }
 
     [Fact]

@@ -754,7 +754,7 @@ public class StrangerTests
     }
 
     /// <summary>The test server has no connection of its own: the address it comes from is written in a header.</summary>
-    sealed class PeerFromHeader : IStartupFilter
+    internal sealed class PeerFromHeader : IStartupFilter
     {
         public const string Header = "Test-Peer";
 

@@ -31,6 +31,7 @@ public sealed class TestHost : IAsyncDisposable
     public ServerOptions Options { get; }
     public TestClock Clock => (TestClock)app.Services.GetRequiredService<TimeProvider>();
     public Database Database => app.Services.GetRequiredService<Database>();
+    public IServiceProvider Services => app.Services;
 
     public HttpMessageHandler Handler => app.GetTestServer().CreateHandler();
 

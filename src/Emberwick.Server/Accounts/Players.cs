@@ -159,13 +159,30 @@ public sealed class SignUpLimits(ServerOptions options, TimeProvider clock)
         }
     }
 
-    /// <summary>Gives back a place that made no player.</summary>
+    /// <summary>
+    /// Gives back a place that made no player. A caller left with none made today is forgotten: kept at nought until
+    /// the day changed, each address or network whose sign-ups were all refused held memory that nothing used.
+    /// </summary>
     public void Release(string caller)
     {
         lock (gate)
         {
-            if (madeToday.TryGetValue(caller, out int made) && made > 0)
+            if (!madeToday.TryGetValue(caller, out int made))
+                return;
+            if (made > 1)
                 madeToday[caller] = made - 1;
+            else
+                madeToday.Remove(caller);
+        }
+    }
+
+    /// <summary>The callers who have made a player today.</summary>
+    public int CallersToday
+    {
+        get
+        {
+            lock (gate)
+                return madeToday.Count;
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Emberwick.Server.Storage;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 
 namespace Emberwick.Server;
 
@@ -76,10 +77,12 @@ public static class Refusals
     static string PathOf(HttpContext context) => context.Request.PathBase + context.Request.Path;
 
     /// <summary>Reads a JSON body of at most the allowed size.</summary>
-    /// <exception cref="RefusedException">It is too large, or is not JSON of that shape.</exception>
+    /// <exception cref="RefusedException">It is too large, is not said to be JSON, or is not JSON of that shape.</exception>
     public static async Task<T> ReadBodyAsync<T>(this HttpContext context, int maxBytes)
         where T : class
     {
+        if (!IsSaidToBeJson(context.Request))
+            throw new RefusedException(Refuse(StatusCodes.Status415UnsupportedMediaType, "not-json"));
         byte[] bytes = await context.ReadBytesAsync(maxBytes);
         try
         {
@@ -95,6 +98,21 @@ public static class Refusals
         {
             throw new RefusedException(BadRequest("malformed-text"));
         }
+    }
+
+    /// <summary>
+    /// Whether a body comes as JSON in UTF-8, as the game sends every one. A web page can send a body of plain text
+    /// or a form to any address without asking first, so a visitor's browser could sign up players or try passwords
+    /// from the visitor's own address; a body said to be JSON, it cannot send unless the server agrees, and this one
+    /// never does. A call with no body at all is read as before, and refused for that.
+    /// </summary>
+    static bool IsSaidToBeJson(HttpRequest request)
+    {
+        if (request.ContentType is not { } said)
+            return request.ContentLength == 0;
+        return MediaTypeHeaderValue.TryParse(said, out var type)
+            && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+            && (type.Charset.Length == 0 || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>

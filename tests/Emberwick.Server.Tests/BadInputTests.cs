@@ -199,6 +199,51 @@ public class BadInputTests
     }
 
     /// <summary>
+    /// A body that a web page could send without asking, such as plain text or a form, is refused before it is read,
+    /// on every route that reads one: a visitor's browser cannot sign up players or try passwords for the page.
+    /// </summary>
+    [Theory]
+    [InlineData("text/plain", 415)]
+    [InlineData("application/x-www-form-urlencoded", 415)]
+    [InlineData("multipart/form-data; boundary=x", 415)]
+    [InlineData(null, 415)]
+    [InlineData("application/json; charset=utf-16", 415)]
+    [InlineData("application/json", 200)]
+    [InlineData("Application/JSON; charset=UTF-8", 200)]
+    public async Task Only_a_body_said_to_be_json_is_read(string? type, int status)
+    {
+        await using var host = await TestHost.StartAsync();
+        var ash = await host.SignUpAsync("Ash");
+        string login = $$"""{"username":"Ash","password":"{{TestHost.Password}}"}""";
+        string create = $$"""{"username":"Cy","password":"{{TestHost.Password}}"}""";
+        string outfit = """{"clothing":{"slots":{"top":"shirt"}}}""";
+
+        async Task<int> SendAsync(string path, string body, string? ticket = null)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, path)
+            {
+                Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)),
+            };
+            if (type != null)
+                request.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(type);
+            if (ticket != null)
+                request.Headers.Add("X-Session", ticket);
+            return (int)(await host.Http.SendAsync(request)).StatusCode;
+        }
+
+        int[] statuses =
+        [
+            await SendAsync("/user/login", login),
+            await SendAsync("/user/create", create),
+            await SendAsync("/game-ewk2/set-clothing", outfit, ash.Ticket),
+        ];
+
+        Assert.Equal([status, status, status], statuses);
+        Assert.Equal(status == 200 ? 2 : 1, await host.CountAsync("users"));
+        Assert.Equal(status == 200 ? 1 : 0, await host.CountAsync("clothing"));
+    }
+
+    /// <summary>
     /// Callers whose every sign-up was refused hold nothing until the day changes: a script from many networks, each
     /// asking for a taken name, once left one entry a network behind.
     /// </summary>

@@ -120,7 +120,7 @@ public class OutageTests
                     await (
                         await http.PostAsync(
                             "user/create",
-                            new StringContent($$"""{"username":"{{name}}","password":"{{TestHost.Password}}"}""")
+                            Json($$"""{"username":"{{name}}","password":"{{TestHost.Password}}"}""")
                         )
                     ).Content.ReadAsStringAsync()
                 )!;
@@ -130,7 +130,7 @@ public class OutageTests
                 if (ticket != null)
                     request.Headers.Add("X-Session", ticket);
                 if (body != null)
-                    request.Content = new StringContent(body);
+                    request.Content = Json(body);
                 using var reply = await http.SendAsync(request);
                 return ((int)reply.StatusCode, await reply.Content.ReadAsStringAsync());
             }
@@ -208,11 +208,11 @@ public class OutageTests
             server.WarmUp();
             using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(1) };
             string login = $$"""{"username":"Ash","password":"{{TestHost.Password}}"}""";
-            await http.PostAsync(server.Url + "/tessor/user/create", new StringContent(login));
+            await http.PostAsync(server.Url + "/tessor/user/create", Json(login));
             async Task<(int, string)[]> CallAsync()
             {
                 var alive = await http.GetAsync(server.Url + "/tessor/alive");
-                var loggedIn = await http.PostAsync(server.Url + "/tessor/user/login", new StringContent(login));
+                var loggedIn = await http.PostAsync(server.Url + "/tessor/user/login", Json(login));
                 return
                 [
                     ((int)alive.StatusCode, await alive.Content.ReadAsStringAsync()),
@@ -329,4 +329,6 @@ public class OutageTests
             Away = true;
         }
     }
+
+    static StringContent Json(string body) => new(body, System.Text.Encoding.UTF8, "application/json");
 }

@@ -55,7 +55,7 @@ public class StrangerTests
 
         var request = new HttpRequestMessage(HttpMethod.Post, "/game-ewk2/set-clothing")
         {
-            Content = new ByteArrayContent(body),
+            Content = new ByteArrayContent(body) { Headers = { ContentType = new("application/json") } },
         };
         request.Headers.Add("X-Session", ash.Ticket);
         var reply = await host.Http.SendAsync(request);

@@ -73,7 +73,7 @@ public class WireTests
 
             // Eighteen hex digits are past the largest size that a chunk may be.
             string Chunked(string path, string headers) =>
-                $"POST /tessor{path} HTTP/1.1\r\nHost: a\r\n{headers}Transfer-Encoding: chunked\r\n\r\n"
+                $"POST /tessor{path} HTTP/1.1\r\nHost: a\r\n{headers}Content-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n"
                 + "ffffffffffffffffff\r\n{}\r\n0\r\n\r\n";
             string next = "GET /tessor/alive HTTP/1.1\r\nHost: a\r\nConnection: close\r\n\r\n";
             List<int> login = await SendRawAsync(server.Url, Encoding.ASCII.GetBytes(Chunked("/user/login", "")));

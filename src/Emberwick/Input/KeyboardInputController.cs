@@ -12,6 +12,7 @@ public sealed class KeyboardInputController
     readonly AvatarController avatarController;
     readonly InputActionsController input = Main.Instance.inputActionsController;
     bool wasControlling;
+    bool runStarted;
 
     public KeyboardInputController(AvatarController avatarController)
     {
@@ -20,7 +21,11 @@ public sealed class KeyboardInputController
         input.RunEnded.AddListener(OnRunEnded);
     }
 
-    public bool IsRunning { get; private set; }
+    /// <summary>
+    /// Running, as the run button and auto-run start and end it, and for as long as the run button is down: a menu
+    /// ends the run as it takes the keys, and a button still held as they come back does not start it again by itself.
+    /// </summary>
+    public bool IsRunning => runStarted || input.controls.Player.Run.IsPressed;
 
     /// <summary>
     /// The input outlives the avatar, and its events would keep an avatar that is gone, with all it is made of, for as
@@ -65,7 +70,7 @@ public sealed class KeyboardInputController
 
     static bool IsDown(Key key) => InputSystem.Keyboard[key] is { IsPressed: true } or { WasPressedThisFrame: true };
 
-    void OnRunStarted() => IsRunning = true;
+    void OnRunStarted() => runStarted = true;
 
-    void OnRunEnded() => IsRunning = false;
+    void OnRunEnded() => runStarted = false;
 }

@@ -303,12 +303,20 @@ public partial class GameState
             // the key's was struck.
             if (cell != site.worldCell && HoldsItsSetpiece(site, site.worldCell) && !HoldsItsSetpiece(site, cell))
                 cell = site.worldCell;
+            // A site stands on its map, so a cell that lies off it was struck: the avatar's start has nothing else to
+            // tell the two apart by.
+            else if (cell != site.worldCell && LiesOnItsMap(site, site.worldCell) && !LiesOnItsMap(site, cell))
+                cell = site.worldCell;
             if (key == (site.worldCell, site.siteConfigID) || !IsSite(id))
                 continue;
             var saved = (site.worldCell, site.siteConfigID);
             (site.worldCell, site.siteConfigID) = (cell, id);
             KeepAt(siteState, terrainID, key, (cell, id), $"site {saved}");
         }
+
+        static bool LiesOnItsMap(SiteState site, Vector3Int at) =>
+            ConfigData.terrainsConfig.terrainIDs.ContainsKey(site.terrainID)
+            && TerrainManager.GetTerrainByID(site.terrainID)?.LiesOnTheMap(at) == true;
 
         bool HoldsItsSetpiece(SiteState site, Vector3Int at) =>
             !site.isEmpty && setpieceStates.TryGetValueOnATerrain(site.terrainID, (at, site.ContentSetpieceID), out _);

@@ -136,6 +136,35 @@ public sealed class SetpieceStateTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("Key", 1_000_000)]
+    [InlineData("Key", -1_000_000)]
+    [InlineData("Value", 1_000_000)]
+    public void A_site_kept_under_a_cell_off_its_map_takes_the_one_on_it_whichever_copy_was_damaged(
+        string struck,
+        int y
+    )
+    {
+        using var game = new BareGame();
+        // The avatar's start: an empty site, with no setpiece to tell its cell by.
+        var site = new SiteID("site_avatar_spawn");
+        var camp = TerrainManager.GetTerrainByID(Terrain)!;
+        var drawnAt = new Vector2Int(5, 5) + Vector2Int.One * camp.GetHeightConsideringAllExpansionsDone(new(5, 5));
+        var onTheMap = (Vector3Int)(drawnAt * TerrainGrid.itemCellsToTerrainCellsRatio);
+        Assert.True(camp.LiesOnTheMap(onTheMap));
+        SiteState.GetOrCreateState(Terrain, onTheMap, site, false, null);
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var entry = save["siteState"]!["elementsPerTerrainID"]![Terrain]![0]!;
+        entry[struck]![struck == "Key" ? "Item1" : "worldCell"]![1] = y;
+
+        var repairs = RepairsWhile(() => game.Load(save.ToJsonString()));
+
+        var ((cell, id), loaded) = Assert.Single(game.State.siteState.IterateAllTerrains());
+        Assert.Equal((onTheMap, site, onTheMap), (cell, id, loaded.worldCell));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>A site on the main island that holds a setpiece of one pine, with the setpiece's record or without.</summary>
     static JsonObject SaveOfASiteHoldingASetpiece(BareGame game, bool withItsRecord = true)
     {

@@ -73,6 +73,18 @@ public partial class Terrain
     public int GetHeightConsideringAllExpansionsDone(Vector2Int position) =>
         cells.TryGetValue(position, out var cell) ? cell.height : NO_CELL;
 
+    /// <summary>Whether an item cell lies on some cell of the map, however far the island has opened.</summary>
+    public bool LiesOnTheMap(Vector3Int itemCell)
+    {
+        var drawnAt = ItemGridToTerrainGrid((Vector2Int)itemCell);
+        foreach (var (position, cell) in cells)
+        {
+            if (position + Vector2Int.One * Math.Max(cell.height, 0) == drawnAt)
+                return true;
+        }
+        return false;
+    }
+
     public Vector2Int TerrainCellPosToItemCellPosConsideringHeight(Vector2Int position, bool inEditor = false) =>
         GetTerrainGrid(inEditor)
             .TerrainCellPosToItemCellPos(position, Math.Max(GetHeightConsideringAllExpansionsDone(position), 0));

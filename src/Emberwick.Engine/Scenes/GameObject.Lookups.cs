@@ -79,6 +79,30 @@ public sealed partial class GameObject
         return results;
     }
 
+    /// <summary>
+    /// The first component, parents before children, that is a <typeparamref name="T"/> and <paramref name="matches"/>:
+    /// the first of that test among <see cref="GetComponentsInChildren{T}(bool)"/>, without walking the rest.
+    /// </summary>
+    public T? FirstInChildren<T>(Func<T, bool> matches, bool includeInactive = false)
+        where T : class => FirstInChildren(matches, ComponentKinds.Kind<T>.Mark, includeInactive);
+
+    T? FirstInChildren<T>(Func<T, bool> matches, in ComponentKinds.Mark mark, bool includeInactive)
+        where T : class
+    {
+        if (!MayHoldBelow(mark))
+            return null;
+        foreach (var component in components)
+            if (component is T match && !component.IsGone && matches(match))
+                return match;
+        foreach (var child in Transform)
+            if (
+                (includeInactive || child.GameObject.ActiveSelf)
+                && child.GameObject.FirstInChildren(matches, mark, includeInactive) is { } found
+            )
+                return found;
+        return null;
+    }
+
     public List<T> GetComponentsInParent<T>(bool includeInactive = false)
         where T : class
     {

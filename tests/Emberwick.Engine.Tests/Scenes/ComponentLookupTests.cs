@@ -20,7 +20,7 @@ public class ComponentLookupTests : EngineTest
     /// <summary>
     /// A look-up down the tree passes over branches that cannot hold what it looks for. Whatever was put on, taken off,
     /// switched off or moved to another parent, a look-up of a sealed class, a base class or an interface finds what
-    /// a walk of every object finds, in the same order.
+    /// a walk of every object finds, in the same order, and one that stops at the first to pass a test finds that one.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -105,6 +105,13 @@ public class ComponentLookupTests : EngineTest
             var expected = WalkEvery<T>(top, includeInactive, []);
             Assert.Equal(expected, top.GetComponentsInChildren<T>(includeInactive));
             Assert.Same(expected.FirstOrDefault(), top.GetComponentInChildren<T>(includeInactive));
+            // The walk that stops at the first to pass a test finds the first of the whole walk's that passes it.
+            var first = expected.FirstOrDefault();
+            Assert.Same(first, top.FirstInChildren<T>(_ => true, includeInactive));
+            Assert.Same(
+                expected.ElementAtOrDefault(1),
+                top.FirstInChildren<T>(found => !ReferenceEquals(found, first), includeInactive)
+            );
         }
     }
 

@@ -26,15 +26,12 @@ public sealed partial class GameUI
     }
 
     /// <summary>The first skeleton, mesh or sprite that draws the thing, if any does.</summary>
-    public static Renderer? FigureOf(GameObject gameObject)
-    {
-        // Asked of the fire in every frame, so the walk borrows its list.
-        using var drawn = ScratchList<Renderer>.Take();
-        foreach (var renderer in gameObject.GetComponentsInChildren(drawn.Items))
-            if (renderer is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer)
-                return renderer;
-        return null;
-    }
+    // Asked of the fire in every frame and of each animal as its bubble is made: the walk stops at the figure, short
+    // of the rows and cards of whatever bubble the thing carries.
+    public static Renderer? FigureOf(GameObject gameObject) =>
+        gameObject.FirstInChildren<Renderer>(static renderer =>
+            renderer is SkeletonRenderer or MeshRenderer or CustomSpriteRenderer
+        );
 
     public void DisplayGroundInfo(InspectInfo toDisplay, DisplayPosition nextTo) =>
         DisplayOnGround(groundInspect, toDisplay, nextTo);

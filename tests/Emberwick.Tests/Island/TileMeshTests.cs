@@ -35,10 +35,11 @@ public sealed class TileMeshTests
         // As the waves move, their lines touch in some places and part in others: the frames still share one set.
         Assert.Equal(1, Kept(piece => piece.Colors));
         Assert.Equal(1, Kept(piece => piece.Corners));
-        // A shore's deepest ring and the inner lines of two more stay still: those points are kept once.
+        // A shore's deepest ring and the inner lines of two more stay still: those points are kept once. Of the lines
+        // that move, the frames keep only the lines' own points, and none of their soft edges'.
         var pointsKept = frames.Sum(piece => piece!.PointsKept);
         Assert.True(
-            pointsKept < 0.6 * frames.Length * frames[0]!.PointCount,
+            pointsKept < 0.25 * frames.Length * frames[0]!.PointCount,
             $"{pointsKept} points kept for {frames.Length} frames"
         );
         Assert.True(

@@ -5,7 +5,8 @@ namespace Emberwick.Island;
 
 /// <summary>
 /// The triangles of a tile, in its own units, with the colour of each corner. A frame of a loop may keep only the
-/// points that it moves from another frame's, which lends it the rest.
+/// points that it moves from another frame's, which lends it the rest; of those, it keeps none that a soft edge adds
+/// beside a line, as they follow from the line's own points.
 /// </summary>
 public sealed class TilePiece
 {
@@ -13,12 +14,31 @@ public sealed class TilePiece
     readonly TilePiece? over;
     readonly ulong[]? moved;
 
-    public TilePiece(SKPoint[] points, SKColor[] colors, ushort[] corners)
-        : this(points, colors, corners, null, null) { }
+    /// <summary>
+    /// The soft edges' points beside the line's points that it moves, laid out again from those; shared by every frame
+    /// that moves the same points.
+    /// </summary>
+    readonly FeatherPoint[]? feathered;
 
-    TilePiece(SKPoint[] kept, SKColor[] colors, ushort[] corners, TilePiece? over, ulong[]? moved)
+    /// <summary>
+    /// What the last frame to borrow from this one took: the soft edges as the mesh made them, the points moved and
+    /// the soft edges' points beside them, for the next frame to share where they are the same.
+    /// </summary>
+    Lent? lent;
+
+    public TilePiece(SKPoint[] points, SKColor[] colors, ushort[] corners)
+        : this(points, colors, corners, null, null, null) { }
+
+    TilePiece(
+        SKPoint[] kept,
+        SKColor[] colors,
+        ushort[] corners,
+        TilePiece? over,
+        ulong[]? moved,
+        FeatherPoint[]? feathered
+    )
     {
-        (this.kept, this.over, this.moved) = (kept, over, moved);
+        (this.kept, this.over, this.moved, this.feathered) = (kept, over, moved, feathered);
         (Colors, Corners) = (colors, corners);
     }
 
@@ -50,33 +70,114 @@ public sealed class TilePiece
         for (var word = 0; word < moved!.Length; word++)
         for (var bits = moved[word]; bits != 0; bits &= bits - 1)
             all[word * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)] = kept[next++];
+        // A step's two fading points lie side by side, one beside each end, and are laid out one after the other.
+        var (from, to, across) = (-1, -1, Vector2.Zero);
+        foreach (var point in feathered!)
+        {
+            var (start, end) = (all[point.From], all[point.To]);
+            if (point.From != from || point.To != to)
+                (from, to, across) = (
+                    point.From,
+                    point.To,
+                    FeatherPoint.Across(new(start.X, start.Y), new(end.X, end.Y))
+                );
+            var beside = point.AtTo ? end : start;
+            all[point.Point] = (new Vector2(beside.X, beside.Y) + across).ToSkia();
+        }
         return all;
     }
 
     /// <summary>
     /// The same triangles as <paramref name="points"/> give in this piece's colours and corners, keeping only the
-    /// points that differ from this one's; null where this piece borrows points itself or where most of them move.
+    /// line's points that differ from this one's; null where this piece borrows points itself or where most of them
+    /// move. The soft edges' points are laid out again from the lines as the mesh made them, and only where each of
+    /// them comes out exactly as it was painted.
     /// </summary>
-    internal TilePiece? Moved(ReadOnlySpan<SKPoint> points)
+    internal TilePiece? Moved(ReadOnlySpan<SKPoint> points, ReadOnlySpan<FeatherPoint> edges)
     {
         if (!IsWhole || points.Length != kept.Length)
             return null;
-        var bits = new ulong[(points.Length + 63) / 64];
-        var count = 0;
+        var added = new ulong[Words(points.Length)];
+        foreach (var point in edges)
+            added[point.Point / 64] |= 1UL << (point.Point % 64);
+        foreach (var point in edges)
+            if (Moves(added, point.From) || Moves(added, point.To))
+                return null;
+
+        var bits = new ulong[added.Length];
+        var (count, lines) = (0, 0);
         for (var i = 0; i < points.Length; i++)
+        {
+            if (Moves(added, i))
+                continue;
+            lines++;
             if (points[i] != kept[i])
             {
                 bits[i / 64] |= 1UL << (i % 64);
                 count++;
             }
-        if (count > points.Length * 3 / 4)
+        }
+        if (count > lines * 3 / 4)
             return null;
+        foreach (var point in edges)
+            if (
+                (Moves(bits, point.From) || Moves(bits, point.To))
+                    ? point.LaidOut(points) != points[point.Point]
+                    : points[point.Point] != kept[point.Point]
+            )
+                return null;
+
         var own = new SKPoint[count];
         var next = 0;
         for (var i = 0; i < points.Length; i++)
-            if (points[i] != kept[i])
+            if (Moves(bits, i))
                 own[next++] = points[i];
-        return new(own, Colors, Corners, this, bits);
+        if (
+            lent is not var (sameEdges, sameBits, sameFeathered)
+            || !sameEdges.AsSpan().SequenceEqual(edges)
+            || !bits.AsSpan().SequenceEqual(sameBits)
+        )
+        {
+            List<FeatherPoint> beside = [];
+            foreach (var point in edges)
+                if (Moves(bits, point.From) || Moves(bits, point.To))
+                    beside.Add(point);
+            lent = new(
+                lent?.Edges is { } known && known.AsSpan().SequenceEqual(edges) ? known : edges.ToArray(),
+                bits,
+                [.. beside]
+            );
+            (sameEdges, sameBits, sameFeathered) = lent;
+        }
+        return new(own, Colors, Corners, this, sameBits, sameFeathered);
+    }
+
+    /// <summary>A class of its own, so that the frames that only borrow carry no room for it.</summary>
+    sealed record Lent(FeatherPoint[] Edges, ulong[] Moved, FeatherPoint[] Feathered);
+
+    static int Words(int points) => (points + 63) / 64;
+
+    static bool Moves(ulong[] bits, int point) => (bits[point / 64] & (1UL << (point % 64))) != 0;
+}
+
+/// <summary>A point of a soft edge, the width of the fade out beside one end of a line's step.</summary>
+/// <param name="Point">Its own number.</param>
+/// <param name="From">The number of the step's first point.</param>
+/// <param name="To">The number of the step's last point.</param>
+/// <param name="AtTo">Beside the last point rather than the first.</param>
+readonly record struct FeatherPoint(ushort Point, ushort From, ushort To, bool AtTo)
+{
+    /// <summary>About a pixel. The camera halves the ground's depth, so it is twice this along y.</summary>
+    internal const float Width = 0.02f;
+
+    public static Vector2 Across(Vector2 from, Vector2 to) =>
+        new Vector2((to.y - from.y) / 2f, from.x - to.x).Normalized * new Vector2(1f, 2f) * Width;
+
+    /// <summary>Where it lies beside its step, as it was painted.</summary>
+    public SKPoint LaidOut(ReadOnlySpan<SKPoint> points)
+    {
+        var (from, to) = (new Vector2(points[From].X, points[From].Y), new Vector2(points[To].X, points[To].Y));
+        return ((AtTo ? to : from) + Across(from, to)).ToSkia();
     }
 }
 
@@ -86,8 +187,6 @@ public sealed class TilePiece
 /// </summary>
 public sealed class TileMesh(Func<Color, Color> shade)
 {
-    /// <summary>About a pixel. The camera halves the ground's depth, so it is twice this along y.</summary>
-    const float FeatherWidth = 0.02f;
     const int OvalSteps = 24;
 
     /// <summary>The longest line whose copy is made on the stack rather than on the heap.</summary>
@@ -96,6 +195,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
     readonly List<SKPoint> points = [];
     readonly List<SKColor> colors = [];
     readonly List<ushort> triangles = [];
+    readonly List<FeatherPoint> feathered = [];
 
     /// <summary>
     /// Triangles share their corners: software GL works each one out on the game's own thread. A band's two sides
@@ -116,6 +216,7 @@ public sealed class TileMesh(Func<Color, Color> shade)
         points.Clear();
         colors.Clear();
         triangles.Clear();
+        feathered.Clear();
         cornerNumbers.Clear();
     }
 
@@ -180,11 +281,15 @@ public sealed class TileMesh(Func<Color, Color> shade)
         for (var i = 1; i < line.Length; i++)
         {
             var (from, to) = (line[i - 1], line[i]);
-            var across =
-                new Vector2((to.y - from.y) / 2f, from.x - to.x).Normalized * new Vector2(1f, 2f) * FeatherWidth;
-            Add(solid, onLeft, from, to);
-            Add(clear, onLeft, to + across, to + across, from + across);
-            Add(solid, onLeft, from);
+            var across = FeatherPoint.Across(from, to);
+            var (start, end) = (Number(from, solid, onLeft), Number(to, solid, onLeft));
+            var beyondEnd = Number(to + across, clear, onLeft, new(0, start, end, AtTo: true));
+            triangles.Add(start);
+            triangles.Add(end);
+            triangles.Add(beyondEnd);
+            triangles.Add(beyondEnd);
+            triangles.Add(Number(from + across, clear, onLeft, new(0, start, end, AtTo: false)));
+            triangles.Add(start);
         }
     }
 
@@ -212,7 +317,8 @@ public sealed class TileMesh(Func<Color, Color> shade)
     /// a loop mostly move their points and keep their colours and corners: those that one of <paramref name="kin"/>
     /// already has, to the last entry, are shared with it rather than kept again, and so are the points that stay
     /// where they are in a kin that keeps all of its own: a shore's deepest ring and the inner lines of two others
-    /// never move, half of its points.
+    /// never move, half of its points. Of those that move, only the lines' own are kept: two in three of a shore's are
+    /// its soft edges' fades, which follow from the lines.
     /// </summary>
     public TilePiece? Bake(ReadOnlySpan<TilePiece?> kin = default)
     {
@@ -235,7 +341,8 @@ public sealed class TileMesh(Func<Color, Color> shade)
         if (sameInks is not null && sameCorners is not null)
             foreach (var other in kin)
                 if (other is { IsWhole: true } && other.Colors == sameInks && other.Corners == sameCorners)
-                    return other.Moved(CollectionsMarshal.AsSpan(points)) ?? new([.. points], sameInks, sameCorners);
+                    return other.Moved(CollectionsMarshal.AsSpan(points), CollectionsMarshal.AsSpan(feathered))
+                        ?? new([.. points], sameInks, sameCorners);
         return new([.. points], sameInks ?? [.. colors], sameCorners ?? [.. triangles]);
     }
 
@@ -252,13 +359,16 @@ public sealed class TileMesh(Func<Color, Color> shade)
             triangles.Add(Number(corner, ink, onLeft));
     }
 
-    ushort Number(Vector2 corner, SKColor ink, bool onLeft)
+    /// <param name="beside">Where the point is a soft edge's, the step of the line that it lies beside.</param>
+    ushort Number(Vector2 corner, SKColor ink, bool onLeft, FeatherPoint? beside = null)
     {
         if (!cornerNumbers.TryGetValue((corner, ink, onLeft), out var number))
         {
             cornerNumbers[(corner, ink, onLeft)] = number = checked((ushort)points.Count);
             points.Add(corner.ToSkia());
             colors.Add(ink);
+            if (beside is { } step)
+                feathered.Add(step with { Point = number });
         }
         return number;
     }

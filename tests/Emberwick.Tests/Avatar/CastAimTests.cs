@@ -263,3 +263,58 @@ public sealed class CastAimTests : IDisposable
         );
     }
 }
+
+/// <summary>Where a throw aimed by the keys lands, against the line of hints at the foot of the screen.</summary>
+public sealed class ThrowAimHintLineTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// A pebble aimed straight down the screen as far as the keys go: the ring where it lands came to the foot of the
+    /// screen, and the line of "[ARROWS] Aim, [SPACE] Throw, [ESCAPE] Cancel" lay over its lower half. The line steps
+    /// up out of the way, as it does from the camera's frame and the float, and comes back once the aim is let go. The
+    /// view is drawn in close, where the keys' full reach takes the ring to the foot of the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_throw_aimed_far_down_by_the_keys_keeps_its_ring_clear_of_the_line_of_hints(int width, int height)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Resize(new Vector2Int(width, height));
+        var backpack = Main.Instance.avatarController.inventory;
+        backpack.AddItem(BareGame.New("pebble"), 1, tryStack: false);
+        backpack.SwapItemsInSameInventory(
+            Array.FindIndex(backpack.SlotDisplayOrder, slot => slot?.item.configID.Value == "pebble"),
+            0
+        );
+        // From the middle of the zoom's levels out, then in close.
+        Main.Instance.cameraController.SetNextZoomLevel(1);
+        Main.Instance.cameraController.SetNextZoomLevel(1);
+        game.Step(1.5);
+        game.Press(Key.F);
+        host.Send(HostEvent.ForKey(Key.DownArrow, true));
+        game.Step(1.5);
+
+        var hud = GameUI.Instance;
+        var camera = Main.Instance.cameraController;
+        var ring = Assert.Single(
+            ThrowUI.Instance.GetComponentsInChildren<SpriteRenderer>(),
+            mark => mark.GameObject.Name == "Landing" && mark.GameObject.ActiveInHierarchy
+        );
+        var seen = camera.ScreenBoxOf(ring.Bounds);
+        Assert.True(seen.YMin < 0.1f * height, $"the aim only went down to {seen}");
+        Assert.True(hud.TryGetButtonHintScreenRect(out var line), "no line of hints while aiming");
+        Assert.False(line.Overlaps(seen), $"the line of hints {line} lies over the ring {seen}");
+
+        host.Send(HostEvent.ForKey(Key.DownArrow, false));
+        game.Press(Key.Escape);
+        game.Step(1);
+        game.Press(Key.F);
+        game.Step(0.5);
+        Assert.True(hud.TryGetButtonHintScreenRect(out line), "no line of hints while aiming");
+        Assert.True(line.YMin < 0.1f * height, $"the line of hints stayed up at {line} with the ring by her");
+    }
+}

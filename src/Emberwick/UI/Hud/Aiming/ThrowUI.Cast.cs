@@ -17,6 +17,16 @@ public sealed partial class ThrowUI
     Vector3 castLean;
     bool isLeaningForCast;
 
+    /// <summary>
+    /// The mark where a thrown thing will land, on the screen, while it is aimed; none for a cast, for which the view
+    /// itself leans to keep the ring clear of the line of hints.
+    /// </summary>
+    public static Rect? LandingNow =>
+        HasInstance
+        && Instance is { isDragFinished: false, IsAimingACast: false, activeThrowMode: ThrowModeNormal normal }
+            ? normal.Landing
+            : null;
+
     bool IsAimingACast => currentThrownItem?.IsTaggedItem(fishingTagSet) == true && activeThrowMode is ThrowModeNormal;
 
     void KeepTheCastInView()

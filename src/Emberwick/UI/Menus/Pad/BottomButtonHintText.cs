@@ -107,7 +107,8 @@ public sealed class BottomButtonHintText : Behaviour
 
     /// <summary>
     /// The camera's frame can be led down to the foot of the screen, where the strip would stand over what it frames;
-    /// so can the float, cast towards the player: a hooked fish's shadow sat under the strip, and the bite went unseen.
+    /// so can the float, cast towards the player: a hooked fish's shadow sat under the strip, and the bite went unseen;
+    /// and so can the mark where a pebble aimed straight down lands, which the strip lay across.
     /// The strip goes up to the top edge, which the hidden HUD leaves free and the HUD's corners leave free in its
     /// middle, until what is watched leaves it room again, by the strip's height more, so that a fish darting about
     /// at its edge does not send it up and down.
@@ -118,7 +119,7 @@ public sealed class BottomButtonHintText : Behaviour
         var box = strip.ScreenRect;
         var atFoot = box with { y = box.y - raised };
         float margin = raised > 0 ? ClearOfPanels + atFoot.height : ClearOfPanels;
-        var watched = ThrowModeCamera.FramedNow ?? Avatar.AvatarActionFishing.WatchedNow();
+        var watched = ThrowModeCamera.FramedNow ?? ThrowUI.LandingNow ?? Avatar.AvatarActionFishing.WatchedNow();
         float wanted =
             watched is { } shown
             && shown.YMin < atFoot.YMax + margin

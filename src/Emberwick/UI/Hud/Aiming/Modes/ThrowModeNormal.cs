@@ -23,7 +23,8 @@ public sealed class ThrowModeNormal : ThrowMode
     SpriteRenderer[] ArcIndicators = [];
     SpriteRenderer[] ArcIndicatorShadows = [];
     SpriteRenderer[] previousArcIndicators = [];
-    GameObject landIndicator = null!;
+    SpriteRenderer landMark = null!;
+    GameObject landIndicator => landMark.GameObject;
 
     static bool ShouldShowLandingPosition =>
         Main.HasInstance
@@ -41,7 +42,7 @@ public sealed class ThrowModeNormal : ThrowMode
                 ArcIndicatorShadows = MakeRow("aim_orb_shadow", Quaternion.Identity, ShadowScale, order: 0),
                 previousArcIndicators = MakeRow("aim_orb", Camera.Tilt, Vector3.One * OrbScale, order: 1),
                 ArcIndicators = MakeRow("aim_orb", Camera.Tilt, Vector3.One * OrbScale, order: 2),
-                landIndicator = parts.AddMarker("Landing", Sprites.Get("aim_landing"), SortingLayer.Default).GameObject,
+                landMark = parts.AddMarker("Landing", Sprites.Get("aim_landing"), SortingLayer.Default),
             }
         );
 
@@ -66,6 +67,12 @@ public sealed class ThrowModeNormal : ThrowMode
     }
 
     public override bool ShouldShowMeter() => !ShouldShowLandingPosition;
+
+    /// <summary>Where the mark of the landing stands on the screen, in pixels, while it shows.</summary>
+    public Rect? Landing =>
+        landIndicator.ActiveInHierarchy && Main.HasInstance && Main.Instance.cameraController is { } camera
+            ? camera.ScreenBoxOf(landMark.Bounds)
+            : null;
 
     public override void Hide()
     {

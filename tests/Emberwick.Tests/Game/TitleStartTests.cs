@@ -457,6 +457,47 @@ public sealed class TitleStartTests
     }
 
     /// <summary>A game saved and left, with the title ready for Continue.</summary>
+    /// <summary>
+    /// The two questions of a recovery stand over the first rows of the list and hide the backup that was chosen, and
+    /// "this backup" read as whichever other one was left in sight below them. Each names the chosen one by its time as
+    /// its row shows it.
+    /// </summary>
+    [Fact]
+    public void The_questions_of_a_recovery_name_the_backup_that_was_chosen()
+    {
+        using var game = BackAtTheTitle();
+        var saves = SavePersistenceManager.Instance;
+        var bytes = SaveFormat.Wrap(saves.cachedSaveSlotData!.versionedSave!.Data!, obfuscate: false, zip: true);
+        SaveDisk.Drain();
+        string name = SaveUtils.GetSaveKey() + SavePersistenceManager.RECOVERY_SAVE_SUFFIX;
+        AtomicFileWriter.WriteFile(name, bytes);
+        AtomicFileWriter.WriteFile(name, bytes);
+        var paths = AtomicFileWriter.GetSavePathsWithBackups(name);
+        File.SetLastWriteTimeUtc(paths[0], new DateTime(2027, 5, 9, 11, 32, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(paths[1], new DateTime(2027, 5, 9, 11, 17, 0, DateTimeKind.Utc));
+        var title = TitleScreenController.Instance;
+        var menu = title.saveRecoveryMenu;
+        menu.Show();
+        var (chosen, other) = (menu.saveRecoveryButtons[0], menu.saveRecoveryButtons[1]);
+        Assert.True(other.GameObject.ActiveSelf);
+        Assert.NotEqual(chosen.title.Text, other.title.Text);
+
+        chosen.Select();
+        game.StepUntil(() => title.popupDialog.CurrentID != null);
+        var first = title.popupDialog.CurrentID!.Replace('\u00A0', ' ');
+        title.popupDialog.OnYes();
+        game.StepUntil(() => title.popupDialog.CurrentID?.Replace('\u00A0', ' ') is { } id && id != first);
+        var second = title.popupDialog.CurrentID!.Replace('\u00A0', ' ');
+
+        foreach (var question in (string[])[first, second])
+        {
+            Assert.Contains(chosen.title.Text, question);
+            Assert.DoesNotContain(other.title.Text, question);
+        }
+        title.popupDialog.CancelAllRequests();
+        menu.Hide();
+    }
+
     static TestGame BackAtTheTitle()
     {
         var game = TestGame.Start();

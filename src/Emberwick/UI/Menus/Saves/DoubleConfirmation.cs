@@ -8,16 +8,23 @@ static class DoubleConfirmation
     const float SecondThoughtSeconds = 0.3f;
 
     /// <param name="questions">The terms of the questions are this with "/1" and "/2" after it.</param>
-    public static void Ask(string questions, string verbTerm, PopUpIcon verbIcon, Action proceed) =>
+    /// <param name="about">What both questions name, such as the time of the backup that they are about.</param>
+    public static void Ask(
+        string questions,
+        string verbTerm,
+        PopUpIcon verbIcon,
+        Action proceed,
+        params LocParam[] about
+    ) =>
         PopUpDialogRequest
-            .Blocker(Tr._f($"{questions}/1"))
+            .Blocker(Tr._f($"{questions}/1", about))
             .WithYesLabel(Tr._f("UI/General/Yes"), PopUpIcon.Check)
             .WithNoLabel(Tr._f("UI/General/No"), PopUpIcon.X)
             .WithDangerousAnswer(PopUpChoice.Yes)
             .WithCallback(yes =>
             {
                 if (yes)
-                    AskAgain(Tr._f($"{questions}/2"), (Tr._f(verbTerm), verbIcon), proceed);
+                    AskAgain(Tr._f($"{questions}/2", about), (Tr._f(verbTerm), verbIcon), proceed);
             })
             .Commit();
 

@@ -102,7 +102,7 @@ public sealed class SaveRecoveryMenu : Behaviour
         entry.Init(
             written,
             backup,
-            backup.IsValid ? () => OfferToRecover(entry, bytes) : null,
+            backup.IsValid ? () => OfferToRecover(entry, written, bytes) : null,
             null,
             "UI/SaveRecoveryMenu/Unreadable"
         );
@@ -122,7 +122,11 @@ public sealed class SaveRecoveryMenu : Behaviour
         }
     }
 
-    void OfferToRecover(SaveSlotButton chosen, byte[] bytes)
+    /// <summary>
+    /// The questions stand over the list and hide the row that was chosen, so they name it by its time as the row
+    /// shows it: "this backup" read as whichever row was still in sight below them.
+    /// </summary>
+    void OfferToRecover(SaveSlotButton chosen, string written, byte[] bytes)
     {
         // The questions take the ring; when they are put away it comes back to this backup, not to the first.
         MenuInput.Navigator?.EnsureSelectedElement(chosen, onlyFocus: true);
@@ -130,7 +134,9 @@ public sealed class SaveRecoveryMenu : Behaviour
             "UI/SaveRecoveryMenu/Recover",
             "UI/SaveRecoveryMenu/Recover",
             PopUpIcon.Upload,
-            () => TitleScreenController.Instance.StartRoutine(DoRestore(bytes))
+            () => TitleScreenController.Instance.StartRoutine(DoRestore(bytes)),
+            // Kept on one line, as in the row, where the sentence wraps.
+            Tr.P("time", written.Replace(' ', '\u00A0'))
         );
     }
 

@@ -1091,6 +1091,62 @@ public sealed class CompanionTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The fire takes no cell of the ground, and the strip round it that walks keep off is as wide as half a duckling:
+    /// a fox following her to Tallow, the point beside her that it made for lying in the fire, stopped at the edge of
+    /// that strip and stood there after the talk, its body over the stones or just behind them with the flame over
+    /// it. Walked up to him from any side, it stands where its figure is clear of his.
+    /// </summary>
+    [Fact]
+    public void A_follower_that_comes_to_her_by_the_fire_settles_clear_of_Tallow()
+    {
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1920, 1080));
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var fire = World.Instance.fire!;
+        var foot = fire.Transform.Position;
+        var fox = Controller.CreateNewCompanion(Fox, foot + new Vector3(-9, 0, 0))!;
+        fox.persistedState.SetPlayerOwner();
+        fox.persistedState.FollowOwner();
+        fox.ownerObject = Avatar.GameObject;
+        var camera = Main.Instance.cameraController;
+        Vector3[] away = [new(-9, 2, 0), new(9, -3, 0), new(0, -9, 0), new(-6, 6, 0), new(8, 5, 0)];
+        var seen = 0;
+
+        for (var round = 0; round < 10; round++)
+        {
+            Dice.Seed(round);
+            Avatar.WarpToPosition(foot + away[round % away.Length]);
+            fox.WarpToPosition(foot + away[round % away.Length] * 1.4f);
+            game.Step(3);
+            // Up to him, through what he says, and away from his menu.
+            Avatar.MoveAndInteractWithObject(fire);
+            for (var i = 0; i < 300 && (i < 100 || fire.IsBusy || GameUI.Instance.InDialog() || Avatar.IsWalking); i++)
+            {
+                if (GameUI.Instance.InDialog())
+                    GameUI.Instance.dialogPopup.OnClick();
+                game.Step(0.05);
+            }
+            GameUI.Instance.CloseAll();
+
+            // Wherever it stands still by her in the next while.
+            for (var t = 0; t < 16; t++)
+            {
+                game.Step(0.5);
+                if (fox.currentState is not CompanionStateIdle)
+                    continue;
+                seen++;
+                var figure = camera.ScreenBoxOfDrawing(fox.GetComponentInChildren<SkeletonRenderer>()!);
+                var tallow = fire.FigureOnScreen()!.Value;
+                Assert.False(
+                    figure.Overlaps(tallow),
+                    $"it stands {fox.Transform.Position - foot} off the fire's foot: its figure {figure}, his {tallow}"
+                );
+            }
+        }
+        Assert.True(seen > 40, $"it stood still {seen} times");
+    }
+
     [Fact]
     public void The_roundup_tracks_a_companion_that_exists_and_is_done_once_the_player_owns_it()
     {

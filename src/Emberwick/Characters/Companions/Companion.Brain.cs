@@ -537,7 +537,67 @@ public sealed partial class Companion
             if (grid.IsCellOccupied(grid.GetItemGridCellForPosition(feet + new Vector3(along, 0, 0)), null, false))
                 return false;
         }
-        return true;
+        return !WouldMeetTallow(feet);
+    }
+
+    /// <summary>
+    /// How far from the fire's foot its feet may be for its figure to reach Tallow's, in world units: a long body
+    /// and the flame's top, with room to spare. Ground farther off is not measured.
+    /// </summary>
+    const float TallowsReach = 5;
+
+    /// <summary>
+    /// Whether its figure, with its feet there, would be drawn over Tallow's or under it: over his stones, or behind
+    /// his flame. The fire takes no cell of the ground, and the strip round it that walks keep off is as wide as half
+    /// a duckling, so a fox that stopped at its edge stood with its body over the stones and at the foot of the flame.
+    /// </summary>
+    public bool WouldMeetTallow(Vector3 feet)
+    {
+        if (
+            !World.HasInstance
+            || World.Instance.fire is not { } fire
+            || !fire.GameObject.ActiveInHierarchy
+            || ((Vector2)(feet - fire.Transform.Position)).Magnitude > TallowsReach
+            || animationController?.skeletonAnimation is not { } figure
+            || !Main.HasInstance
+            || fire.FigureOnScreen() is not { } tallow
+        )
+            return false;
+        // Facing either way: it turns as it comes to rest, and its figure does not lie evenly about its feet.
+        var camera = Main.Instance.cameraController;
+        var now = camera.WorldToScreenPoint(Transform.Position);
+        var drawn = camera.ScreenBoxOfDrawing(figure);
+        var half = MathF.Max(now.x - drawn.XMin, drawn.XMax - now.x);
+        var either = new Rect(now.x - half, drawn.y, 2 * half, drawn.height);
+        return either.Shifted((Vector2)(camera.WorldToScreenPoint(feet) - now)).Overlaps(tallow);
+    }
+
+    /// <summary>The last goal by the fire that <see cref="ClearOfTallow"/> moved, by its cell, and where to.</summary>
+    (Vector3Int cell, Vector3 spot)? besideTallow;
+
+    /// <summary>
+    /// A goal to walk to that leaves its figure clear of Tallow's: the goal itself, or the nearest spot with room for
+    /// all of it, the same for as long as the goal stays in the same cell. Following her to the fire, it made for a
+    /// point that its body would have in the stones and stood as near to that as walks let it.
+    /// </summary>
+    public Vector3 ClearOfTallow(Vector3 goal)
+    {
+        if (!WouldMeetTallow(goal))
+            return goal;
+        var cell = grid.GetItemGridCellForPosition(goal);
+        if (besideTallow is { } known && known.cell == cell)
+            return known.spot;
+        var filter = new GridLocationFilter(
+            GridFootprint.size_1x1,
+            GridFootprintTransform.None,
+            new GridPositionFilterMinMaxDistance(cell, 0, MAX_DIST_FIND_UNOCCUPIED),
+            terrainRequirement: null,
+            maxTries: 100,
+            includeSpawnExcludedZone: true
+        );
+        var spot = NearestRoomForBody(goal, filter) ?? goal;
+        besideTallow = (cell, spot);
+        return spot;
     }
 
     public bool IsCellPosOccluded(Vector3Int cell)

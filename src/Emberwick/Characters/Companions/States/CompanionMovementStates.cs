@@ -136,7 +136,8 @@ public sealed class CompanionStateFollow : CompanionStateMachineState
             return;
         }
 
-        SetPathAgentDestination(GetFollowPoint(), forceSearch: false);
+        var goal = GetFollowPoint();
+        SetPathAgentDestination(companion?.ClearOfTallow(goal) ?? goal, forceSearch: false);
         UpdatePathAgent();
         if (ReachedEnd)
         {

@@ -47,6 +47,31 @@ public sealed class DayChangeTests
     }
 
     /// <summary>
+    /// A spirit's hearts that come to fill just after the day change has stopped her would hold her in the moment before
+    /// she lies down, and bed must then tear that hold away. They wait, and fill in the morning.
+    /// </summary>
+    [Fact]
+    public void Hearts_that_come_to_fill_as_the_day_turns_wait_for_the_morning()
+    {
+        using var game = TestGame.Start();
+        var zivuva = game.MeetZivuva();
+        game.StepUntil(() => !zivuva.IsBusy() && !Actions.HasAnyActions());
+
+        TimeController.Instance.JumpTo(TimeController.Now + TimeSpan.FromDays(1));
+        game.Step(1 / 60.0);
+        Assert.True(TimeController.isChangingDay);
+        var hearts = zivuva.segmentedProgressBar!;
+        hearts.SetDirectProgress(zivuva.GetProgressForAffectionTier() > 0.5f ? 0 : 1);
+        game.Step(1 / 60.0);
+        Assert.False(Actions.HasAnyActions(), $"held as she goes to bed: {Actions.GetCurrent()}");
+
+        game.StepUntil(() => !TimeController.isChangingDay && TimeController.Instance.ongoingDayChange == null);
+        game.StepUntil(() => !zivuva.IsBusy() && !Actions.HasAnyActions());
+        Assert.False(zivuva.ProgressChanged());
+        Assert.False(Avatar.ignoreInputInteractions);
+    }
+
+    /// <summary>
     /// A pull on the held rod, or the aim's key or button, in the moment before she lies down, would take aim: bed
     /// must then tear the aim out of her hand halfway.
     /// </summary>

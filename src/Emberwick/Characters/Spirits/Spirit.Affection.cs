@@ -1,6 +1,7 @@
 using Emberwick.Avatar;
 using Emberwick.Config;
 using Emberwick.Core;
+using Emberwick.Game;
 using Emberwick.Sound;
 using Emberwick.State;
 using Emberwick.UI;
@@ -83,7 +84,13 @@ public partial class Spirit
 
         ShowOrHide(bar, isWanted: isAvatarNearby && !speechBubbleWithTemporaryHide.isShown && !isAtVeryStart);
         if (ProgressChanged() || hasJustBegun)
+        {
+            // The hearts hold the avatar while they fill. As the day turns she is being put to bed, and bed would
+            // cut their show off halfway: they fill once she is up again.
+            if (TimeController.isChangingDay && !skipAnimation)
+                return;
             AnimateProgress(bar, wasShowing, skipAnimation);
+        }
         wasAtAffectionVeryStart = isAtVeryStart;
     }
 

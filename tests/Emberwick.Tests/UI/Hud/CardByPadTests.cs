@@ -4,6 +4,7 @@ namespace Emberwick.Tests;
 public sealed class CardByPadTests : IDisposable
 {
     static readonly ConfigID Pebble = new("pebble");
+    static readonly ConfigID Lantern = new("lamp_paper");
 
     readonly TestGame game = TestGame.Start();
 
@@ -155,6 +156,37 @@ public sealed class CardByPadTests : IDisposable
         Assert.Equal((1, false), (pressed, Hud.badgesParentMenuUI.IsOpen));
     }
 
+    /// <summary>
+    /// A put-down lantern's card turns it on the right shoulder button, which the quest log has too: the press turns
+    /// the lantern and nothing more, with or without a quest under way.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_right_shoulder_on_a_put_down_things_card_turns_it_and_leaves_the_quest_log_be(bool questUnderWay)
+    {
+        if (questUnderWay)
+            Hud.questList.AddQuest(new Pin("Bring the lantern"));
+        var lantern = (CollectableItem)
+            Avatar.DropObject(Avatar.Transform.Position + Vector3.Right * 1.5f, Item.NewCollectable(Lantern), false)!;
+        game.Step(1);
+        game.TakeUpThePad();
+        lantern.InteractFull(Avatar, null, null);
+        game.Step(1);
+        Assert.Contains("PAPER LANTERN", CardText());
+        bool flipped = lantern.IsFlipped();
+        var questLog = Hud.questList;
+        var (wasOpen, hadDetails) = (questLog.isOpen, questLog.IsShowingDetails);
+
+        game.Press(PadButton.RightShoulder);
+        game.Step(1);
+
+        Assert.NotEqual(flipped, lantern.IsFlipped());
+        Assert.True(Hud.IsGroundInspectOpen());
+        Assert.Equal((wasOpen, hadDetails), (questLog.isOpen, questLog.IsShowingDetails));
+        Assert.DoesNotContain(VisibleUI.List(), element => element.Text.Contains("No quests just now"));
+    }
+
     static string CardText() =>
         string.Join(
             " | ",
@@ -162,4 +194,11 @@ public sealed class CardByPadTests : IDisposable
                 .Where(label => label.GameObject.ActiveInHierarchy)
                 .Select(label => label.Text)
         );
+
+    sealed class Pin : PinnedGoal
+    {
+        public Pin(string name) => (key, givenBy, description) = (name, new ConfigID("avatar"), name);
+
+        public override string GetGoalsAsText(bool includeProgress) => key;
+    }
 }

@@ -79,9 +79,6 @@ public sealed partial class QuestList
 
     void StepWithGamepad()
     {
-        if (GameUI.Instance.IsGroundInspectOpen())
-            return;
-
         if (selectedElement == null || isAutoHintShowing)
             AdvanceSelectedQuest();
         else

@@ -26,6 +26,11 @@ public sealed partial class QuestList
         if (!Main.IsReadyAndRunning || Controls.isCanceling)
             return;
 
+        // On the pad a card open on the ground keeps the log's button, as a put-down thing's card turns it with the
+        // right shoulder: the press is the card's alone, and no word of the quests comes up over it.
+        if (IsUsingGamepad && GameUI.Instance.IsGroundInspectOpen())
+            return;
+
         // With no quest under way the log has no button, and opened it would show nothing but hide the HUD beside it;
         // the key or button still gets a word, not the silence of a key that does not work.
         if (!isOpen && !AnyActiveQuests())

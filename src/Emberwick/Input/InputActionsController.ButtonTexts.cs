@@ -78,6 +78,10 @@ public sealed partial class InputActionsController
     public bool SharePadButton(InputAction one, InputAction other) =>
         ControlNameOf(one, PadPath) is { } button && button == ControlNameOf(other, PadPath);
 
+    /// <summary>Whether the two actions are on one and the same key.</summary>
+    public bool ShareKey(InputAction one, InputAction other) =>
+        ControlNameOf(one, KeyboardPath) is { } key && key == ControlNameOf(other, KeyboardPath);
+
     public bool HasKey(InputAction action) => FindBindingPathWithPrefix(action, KeyboardPath) != null;
 
     /// <summary>

@@ -37,6 +37,45 @@ public sealed class PlacingTests : IDisposable
         game.Step(0.1);
     }
 
+    /// <summary>
+    /// A put-down candle jar's card names "[T] Move", and T is also the key that puts away what she holds: by the keys
+    /// the move put her net away as well, where the mouse's Move leaves it in her hand. The key is the card's alone.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_move_key_on_a_put_down_things_card_leaves_the_tool_in_her_hand(bool byKeys)
+    {
+        var jar = (CollectableItem)
+            Avatar.DropObject(Avatar.Transform.Position + Vector3.Right * 1.5f, Item.NewCollectable(CandleJar), false)!;
+        var net = GameState.Current.Player.Inventory.AddItem(BareGame.New("bug_net"), 1, tryStack: false)![0].item;
+        Main.Instance.inputActionsController.HotkeyEquipNet.Invoke();
+        game.Step(0.5);
+        Assert.Same(net, Avatar.activeItem);
+        game.Press(Key.LeftShift);
+
+        jar.InteractFull(Avatar, null, null);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.IsGroundInspectOpen());
+        if (byKeys)
+            game.Press(Key.T);
+        else
+            ClickTheCardsButton("Move");
+        game.Step(0.5);
+        Assert.IsType<AvatarActionPlacement>(Avatar.actionsController.GetCurrent());
+        game.Press(Key.Enter);
+        game.Step(1);
+
+        Assert.IsNotType<AvatarActionPlacement>(Avatar.actionsController.GetCurrent());
+        Assert.Same(net, Avatar.activeItem);
+    }
+
+    static void ClickTheCardsButton(string caption) =>
+        GameUI
+            .Instance.groundInspect.GetComponentsInChildren<InfoPanelActionButton>()
+            .First(button => button.GameObject.ActiveInHierarchy && button.text.Text.Contains(caption))
+            .btn.Press();
+
     static readonly ConfigID FoxDen = new("companion_house_ember_fox");
 
     static bool Covers(Vector3 centre, Vector3 feet)

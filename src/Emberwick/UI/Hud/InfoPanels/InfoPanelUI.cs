@@ -218,6 +218,12 @@ public partial class InfoPanelUI : Behaviour
             && MenuInput.Controller?.SharePadButton(trigger, padAction) == true
         ) == true;
 
+    /// <summary>Whether one of the buttons shown is pressed by the same key as this action.</summary>
+    public bool HasButtonOnKey(InputAction keyAction) =>
+        displayed?.actions.Exists(action =>
+            action.keyboardInputTrigger is { } trigger && MenuInput.Controller?.ShareKey(trigger, keyAction) == true
+        ) == true;
+
     static void ShowCount(Label label, string term, int? count) =>
         SetDisplayText(label, count == null ? null : Tr._f(term, Tr.P("count", count)));
 

@@ -76,6 +76,13 @@ public sealed partial class InventoryList
     {
         if (itemButtons is not [{ slot: not null } hand, ..])
             return;
+        // A card open in the world may have a button of its own on the key, as a put-down thing's Move has: the key
+        // is the button's alone, and moving the thing leaves the tool in her hand as the pointer's Move does.
+        if (
+            MenuInput.Controller is { } keys
+            && Hud.CardInWorld()?.HasButtonOnKey(keys.controls.Player.PutAwayTool) == true
+        )
+            return;
         // With every place in the backpack taken, the key did nothing at all and the thing stayed in her hand: it
         // says why, as the card does by offering no "Put away".
         if (Array.IndexOf(myInventory.SlotDisplayOrder, null, 1) < 0)

@@ -41,7 +41,10 @@ public sealed class DowsingFeedbackIcon : Behaviour
     static DowsingFeedbackIcon Build(string sprite, Color[] glows)
     {
         var root = new GameObject();
-        var spark = Upright.AddTo(root).AddChild<SpriteRenderer>("Spark");
+        // Held up by the rod, it is drawn in front of the rod's bubble, which it stands over.
+        var upright = Upright.AddTo(root);
+        upright.RequireComponent<SortingGroup>().SortingLayer = SortingLayer.Effects;
+        var spark = upright.AddChild<SpriteRenderer>("Spark");
         spark.Sprite = Sprites.Get(sprite);
         spark.SharedMaterial = Material.Vivid;
         spark.SortingLayer = SortingLayer.Effects;

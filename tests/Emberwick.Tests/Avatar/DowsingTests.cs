@@ -1,0 +1,43 @@
+namespace Emberwick.Tests;
+
+public sealed class DowsingTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    static AvatarController Avatar => Main.Instance.avatarController;
+
+    [Theory]
+    [InlineData(4)] // burning, at its small size
+    [InlineData(100)] // cold, at the large size of a reading from far off
+    public void The_rods_flame_shows_whole_over_the_bubble_of_the_rod(float away)
+    {
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("dowsing_rod"), 1, tryStack: false);
+        int rod = Array.FindIndex(backpack.SlotDisplayOrder, slot => slot?.item.configID.Value == "dowsing_rod");
+        if (rod != 0)
+            backpack.SwapItemsInSameInventory(rod, 0);
+        game.Step(6); // the rod's name, risen over her head as it came, has gone again
+        Assert.True(AvatarActionDowsing.IsItemDowsingCapable(Avatar.activeItem));
+
+        // A target a step off, or far away, and a fresh reading of it.
+        Cheats.SpawnRandom("buried_cache", 1, null, null);
+        game.Step(0.1);
+        var target = Assert.Single(Main.Instance.dowsingTargets);
+        target.Transform.Position = Avatar.Transform.Position + Vector3.Right * away;
+        Avatar.actionsController.CancelAll();
+        Avatar.lastDowsingDistance = float.MaxValue;
+        Avatar.StartDowsing();
+        game.Step(0.5);
+        var flame = Avatar.GetComponentInChildren<DowsingFeedbackIcon>();
+        Assert.NotNull(flame);
+        Assert.True(Avatar.HeldBubbleOnScreen() != null, "the rod's bubble is up");
+
+        // What of the flame shows over the bubble is all of it that shows with no bubble behind it.
+        var (_, shownHeight, _) = DrawnPart.Measure(flame.GameObject);
+        Avatar.ToggleOverheadSprite(false);
+        var (_, wholeHeight, _) = DrawnPart.Measure(flame.GameObject);
+        Assert.True(shownHeight >= wholeHeight - 1, $"{shownHeight} of the flame's {wholeHeight} pixels show");
+    }
+}

@@ -8,10 +8,8 @@ public sealed class DowsingTests : IDisposable
 
     static AvatarController Avatar => Main.Instance.avatarController;
 
-    [Theory]
-    [InlineData(4)] // burning, at its small size
-    [InlineData(100)] // cold, at the large size of a reading from far off
-    public void The_rods_flame_shows_whole_over_the_bubble_of_the_rod(float away)
+    /// <summary>Holds the rod out, a target so far off to her right, and takes a fresh reading of it.</summary>
+    DowsingTarget ReadWithATargetAt(float away)
     {
         var backpack = GameState.Current.Player.Inventory;
         backpack.AddItem(BareGame.New("dowsing_rod"), 1, tryStack: false);
@@ -21,7 +19,6 @@ public sealed class DowsingTests : IDisposable
         game.Step(6); // the rod's name, risen over her head as it came, has gone again
         Assert.True(AvatarActionDowsing.IsItemDowsingCapable(Avatar.activeItem));
 
-        // A target a step off, or far away, and a fresh reading of it.
         Cheats.SpawnRandom("buried_cache", 1, null, null);
         game.Step(0.1);
         var target = Assert.Single(Main.Instance.dowsingTargets);
@@ -30,6 +27,15 @@ public sealed class DowsingTests : IDisposable
         Avatar.lastDowsingDistance = float.MaxValue;
         Avatar.StartDowsing();
         game.Step(0.5);
+        return target;
+    }
+
+    [Theory]
+    [InlineData(4)] // burning, at its small size
+    [InlineData(100)] // cold, at the large size of a reading from far off
+    public void The_rods_flame_shows_whole_over_the_bubble_of_the_rod(float away)
+    {
+        ReadWithATargetAt(away);
         var flame = Avatar.GetComponentInChildren<DowsingFeedbackIcon>();
         Assert.NotNull(flame);
         Assert.True(Avatar.HeldBubbleOnScreen() != null, "the rod's bubble is up");
@@ -39,5 +45,18 @@ public sealed class DowsingTests : IDisposable
         Avatar.ToggleOverheadSprite(false);
         var (_, wholeHeight, _) = DrawnPart.Measure(flame.GameObject);
         Assert.True(shownHeight >= wholeHeight - 1, $"{shownHeight} of the flame's {wholeHeight} pixels show");
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_reading_right_by_the_hidden_thing_brings_it_into_sight(float away, bool revealed)
+    {
+        var target = ReadWithATargetAt(away);
+        var art = target.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Assert.NotEmpty(art);
+
+        Assert.Equal(revealed, target.isRevealed);
+        Assert.All(art, part => Assert.Equal(revealed, part.GameObject.ActiveInHierarchy));
     }
 }

@@ -78,6 +78,34 @@ public sealed class CatalogueTests
         Assert.False(bench.applianceStatus.hasJob);
     }
 
+    /// <summary>
+    /// An appliance talked to before it had greeted her, and left by one of its services rather than "See you later",
+    /// stayed as if she were still talking to it, and never greeted her on that visit. Left either way, it greets her
+    /// once, as it had not yet.
+    /// </summary>
+    [Fact]
+    public void An_appliance_left_by_one_of_its_services_greets_her_as_it_had_not_yet()
+    {
+        using var game = TestGame.Start();
+        var thing = PutDown("workbench_fixed");
+        var bench = thing.RequireComponent<Appliance>();
+        thing.Interact(Avatar, null);
+        Assert.Equal(Appliance.ANIM_STATE.Power, bench.currentAnimState);
+
+        game.Step(1);
+        var services = IslandPlay.Answers();
+        Assert.True(services.Count >= 2, "it offers no service");
+        services[0].Clicked.Invoke();
+        game.Step(1);
+        Assert.True(GameUI.Instance.shopUI.IsOpen, "its service opened nothing");
+        game.Press(Key.Escape);
+        game.Step(0.5);
+
+        for (var i = 0; i < 60 && bench.currentAnimState != Appliance.ANIM_STATE.Acknowledge; i++)
+            game.Step(0.1);
+        Assert.Equal(Appliance.ANIM_STATE.Acknowledge, bench.currentAnimState);
+    }
+
     [Fact]
     public void What_reaches_the_backpack_is_announced()
     {

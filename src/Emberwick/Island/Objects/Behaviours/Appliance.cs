@@ -6,6 +6,7 @@ using Emberwick.Input;
 using Emberwick.Possessions;
 using Emberwick.Presentation;
 using Emberwick.State;
+using Emberwick.UI;
 
 namespace Emberwick.Island;
 
@@ -145,6 +146,8 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
 
     protected override void OnFrame()
     {
+        if (isInteractingWithPlayer && IsTalkOver())
+            PowerOffAppliance();
         if (applianceStatus.hasJob)
         {
             if (
@@ -160,6 +163,17 @@ public sealed class Appliance : ItemBehaviour, ICollectableItemInteract
             hasAcknowledgedPlayer = true;
         }
     }
+
+    /// <summary>
+    /// Whether the talk that it woke for is over, however it ended: only "See you later" put it back to rest, and left
+    /// by one of its services it stayed awake, as if she were still talking to it, and never greeted her again.
+    /// </summary>
+    static bool IsTalkOver() =>
+        GameUI.HasInstance
+        && GameUI.Instance is var hud
+        && !hud.InDialog()
+        && !hud.IsAnyModalUIOpen()
+        && !hud.IsGroundInspectOpen();
 
     public void ShowSpeechBubbleForLongestItem()
     {

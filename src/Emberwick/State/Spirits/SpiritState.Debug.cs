@@ -17,19 +17,20 @@ public partial class SpiritState
     /// <summary>Hands the spirit a quest whether or not its conditions hold.</summary>
     public void DebugAssignQuest(string questID)
     {
-        tryToAssignQuestID = questID;
+        // A refused quest is left unasked too: the spirit's own search for quests would hand it over later.
         if (storyController.GetCurrentStoryStepText() is not { } storyText)
         {
             Jot.Error($"Cheat was unable to assign quest: {questID} since no currentStoryText");
             return;
         }
 
-        WaitForQuest(questID, storyText);
         if (!ConfigData.narrativeConfigs.quests.ContainsKey(questID))
         {
             Jot.Error($"Unknown quest id: '{questID}'");
             return;
         }
+
+        WaitForQuest(questID, storyText);
 
         if (IsReadyToAssignNextQuest(out _, logSpecialFailures: true))
             Jot.Msg(QuestLog, $"Cheating to assign questIDFromStoryText: {questID}");

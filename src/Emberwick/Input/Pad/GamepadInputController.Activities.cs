@@ -49,6 +49,13 @@ public sealed partial class GamepadInputController
         aimPressedDuringReel = null;
         if (input.isThrowingMode)
             return;
+        // A card open in the world may have a button of its own on the key, as a stack's "Split one off" has F: the
+        // key is the button's alone, and the tool in her hand takes no aim.
+        if (
+            input.IsUsingKeys
+            && GameUI.Instance.CardInWorld()?.HasButtonOnKey(input.controls.Player.EnterThrowing) == true
+        )
+            return;
         if (!avatarController.CanUseAction(true))
         {
             // A player who reels in, or lands a fish, and casts again at once must not find the presses lost to

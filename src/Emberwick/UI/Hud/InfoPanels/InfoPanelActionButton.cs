@@ -31,14 +31,16 @@ public sealed class InfoPanelActionButton : Behaviour
     /// has no key of its own (<c>IsPressedByEnter</c>), or even so (<c>IsPressedByEnterToo</c>); with no key of its
     /// own, a key bound to the pad's action presses it on the keys (<c>KeysBehindThePad</c>); and a key that stands in
     /// on the keys for what the pad does another way, such as a hold, named and pressing it on the keys alone
-    /// (<c>KeyOnTheKeys</c>).
+    /// (<c>KeyOnTheKeys</c>). A key behind the pad gives way to a key of its own of another button on the card
+    /// (<c>KeysOfTheOthers</c>) where the two are heard as one press.
     /// </summary>
     public readonly record struct OnACard(
         bool LooksUnavailable = false,
         bool IsPressedByEnter = false,
         bool IsPressedByEnterToo = false,
         bool KeysBehindThePad = false,
-        InputAction? KeyOnTheKeys = null
+        InputAction? KeyOnTheKeys = null,
+        IReadOnlyList<InputAction>? KeysOfTheOthers = null
     );
 
     /// <summary>The trigger was already held when the button came, by the press that brought the panel.</summary>
@@ -165,7 +167,17 @@ public sealed class InfoPanelActionButton : Behaviour
                     : null
             );
         if (keyboardTrigger != null && input != null)
+        {
             keyboardTrigger = input.HeardOnTheKeys(keyboardTrigger);
+            // From the quick bar with the backpack shut, a quick press of F and F held are both heard as F pressed: a
+            // stack's "Use" behind the pad's button would take the press that its "Split one off" names.
+            if (
+                ownKey == null
+                && keyboardTrigger != null
+                && card.KeysOfTheOthers?.Any(other => input.HeardOnTheKeys(other) == keyboardTrigger) == true
+            )
+                keyboardTrigger = null;
+        }
         bool hasOwnKey = keyboardTrigger != null && input?.HasKey(keyboardTrigger) == true;
         IsPressedByEnter = card.IsPressedByEnter && (!hasOwnKey || card.IsPressedByEnterToo);
         bool isOnPad = gamepadTrigger != null && shownFor == Device.Pad;

@@ -276,7 +276,13 @@ public partial class InfoPanelUI : Behaviour
                     IsPressedByEnter: index == 0 && action.interactable,
                     IsPressedByEnterToo: action.isPressedByEnterToo,
                     KeysBehindThePad: true,
-                    KeyOnTheKeys: action.keyOnTheKeys
+                    KeyOnTheKeys: action.keyOnTheKeys,
+                    KeysOfTheOthers:
+                    [
+                        .. actions
+                            .Where(other => other != action && other.keyboardInputTrigger != null)
+                            .Select(other => other.keyboardInputTrigger!),
+                    ]
                 )
             );
         }

@@ -8,8 +8,7 @@ public sealed class DowsingTests : IDisposable
 
     static AvatarController Avatar => Main.Instance.avatarController;
 
-    /// <summary>Holds the rod out, a target so far off to her right, and takes a fresh reading of it.</summary>
-    DowsingTarget ReadWithATargetAt(float away)
+    void HoldTheRod()
     {
         var backpack = GameState.Current.Player.Inventory;
         backpack.AddItem(BareGame.New("dowsing_rod"), 1, tryStack: false);
@@ -18,7 +17,12 @@ public sealed class DowsingTests : IDisposable
             backpack.SwapItemsInSameInventory(rod, 0);
         game.Step(6); // the rod's name, risen over her head as it came, has gone again
         Assert.True(AvatarActionDowsing.IsItemDowsingCapable(Avatar.activeItem));
+    }
 
+    /// <summary>Holds the rod out, a target so far off to her right, and takes a fresh reading of it.</summary>
+    DowsingTarget ReadWithATargetAt(float away)
+    {
+        HoldTheRod();
         Cheats.SpawnRandom("buried_cache", 1, null, null);
         game.Step(0.1);
         var target = Assert.Single(Main.Instance.dowsingTargets);
@@ -58,5 +62,29 @@ public sealed class DowsingTests : IDisposable
 
         Assert.Equal(revealed, target.isRevealed);
         Assert.All(art, part => Assert.Equal(revealed, part.GameObject.ActiveInHierarchy));
+    }
+
+    /// <summary>
+    /// The rod takes its reading where she stops walking. Anything else she does with it out, a chest opened or a
+    /// pause held, ends the reading shown and leaves the next one to her next stop.
+    /// </summary>
+    [Fact]
+    public void A_reading_comes_when_a_walk_ends_and_only_then()
+    {
+        HoldTheRod();
+        Avatar.actionsController.CancelAll();
+        game.Step(0.2);
+        Assert.False(Avatar.actionsController.HasAnyActions());
+
+        Assert.NotNull(Avatar.WalkToPosition(Avatar.Transform.Position + Vector3.Right * 1.5f));
+        game.Step(3);
+        Assert.IsType<AvatarActionDowsing>(Avatar.actionsController.GetCurrent());
+
+        var pause = Avatar.StartModalAction();
+        game.Step(0.2);
+        Assert.Same(pause, Avatar.actionsController.GetCurrent());
+        pause.Complete();
+        game.Step(0.5);
+        Assert.False(Avatar.actionsController.HasAnyActions());
     }
 }

@@ -59,4 +59,27 @@ public sealed class TemporaryContainerTests : IDisposable
         Assert.True(chest.IsAlive());
         Assert.False(chest.hasChestExpired());
     }
+
+    /// <summary>
+    /// A chest makes its inventory the first time it is opened, so a chest never opened is saved without one, and
+    /// until then its card names no room beside the fifteen that its description tells of.
+    /// </summary>
+    [Fact]
+    public void A_chest_is_saved_without_an_inventory_until_it_is_first_opened()
+    {
+        var chest = PutDown("container_chest");
+        var item = chest.collectableItem.item!;
+        var inventories = GameState.Current.Player.ContainedItemsByContainerID;
+        game.Step(0.5);
+        Assert.False(inventories.ContainsKey(item.instanceID));
+        Assert.Null(item.CreateInspectInfo("")!.itemsInsideContainer);
+
+        chest.OpenContainer();
+        game.Step(0.5);
+        GameUI.Instance.activeContainerUI.Close();
+        game.Step(0.5);
+        var contents = item.CreateInspectInfo("")!.itemsInsideContainer;
+        Assert.Same(inventories[item.instanceID], contents);
+        Assert.Equal((0, 15), (contents!.slots.Count, contents.maxInventorySize));
+    }
 }

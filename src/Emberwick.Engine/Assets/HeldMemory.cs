@@ -22,8 +22,13 @@ public static partial class HeldMemory
     /// <summary>Blocks at least this large are mapped on their own, and so go back to the system when freed.</summary>
     const int MappedFromBytes = 256 * 1024;
 
-    /// <summary>Free room at the top of a heap beyond this goes back to the system at once.</summary>
-    const int TrimmedAboveBytes = 1024 * 1024;
+    /// <summary>
+    /// Free room at the top of a heap beyond this goes back to the system at once. Software GL takes the commands of
+    /// each frame from the heap in blocks of 64 kB and frees them all when the frame is drawn: some 0.8 MB in the
+    /// camp's frame, 1.7 MB while the hose washes a grimy camp. Below what a frame takes, the room went back at the
+    /// end of every frame and was taken and touched afresh in the next, each page of it a fault.
+    /// </summary>
+    const int TrimmedAboveBytes = 4 * 1024 * 1024;
 
     /// <summary>
     /// How long the window has to have been out of focus (a minimised one is too) before the player is taken to be

@@ -29,6 +29,48 @@ public sealed class HeldMemoryTests
             }
         }
     }
+
+    [WindowTests.LinuxFact]
+    public void The_room_that_a_frame_of_drawing_frees_stays_for_the_next_frame()
+    {
+        HeldMemory.KeepLargeBlocksMapped();
+        // The least of a few tries: a trim that an earlier test left to a worker may fall between two frames.
+        var faults = Enumerable.Range(0, 3).Min(_ => FaultsOfTheNextFrame());
+        Assert.True(faults < 64, $"the next frame touched {faults} pages afresh");
+
+        static long FaultsOfTheNextFrame()
+        {
+            DrawAFrame();
+            var before = FaultsOfThisThread();
+            DrawAFrame();
+            return FaultsOfThisThread() - before;
+        }
+
+        // As software GL takes a frame's commands from the heap: blocks of 64 kB, 1.7 MB of them while the hose
+        // washes a grimy camp, all freed once the frame is drawn.
+        static void DrawAFrame()
+        {
+            const int BlockBytes = 64 * 1024 + 16;
+            var blocks = new nint[28];
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                blocks[i] = Marshal.AllocHGlobal(BlockBytes);
+                for (var at = 0; at < BlockBytes; at += 4096)
+                    Marshal.WriteByte(blocks[i], at, 1);
+            }
+            foreach (var block in blocks)
+                Marshal.FreeHGlobal(block);
+        }
+    }
+
+    /// <summary>The pages that the calling thread has touched for the first time: its minor faults.</summary>
+    static long FaultsOfThisThread()
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        // The fields after the name, which stands in brackets and may hold spaces; the faults are the tenth.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[7], System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
 
 public sealed class HeldMemoryAwayTests : EngineTest

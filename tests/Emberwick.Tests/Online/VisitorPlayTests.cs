@@ -59,6 +59,28 @@ public sealed class VisitorPlayTests
         }
     }
 
+    /// <summary>
+    /// A visit that ends while its card is open, as the day turns: the card went on standing for nobody, and its
+    /// button walked the avatar nowhere.
+    /// </summary>
+    [Fact]
+    public void A_visitors_card_closes_as_the_visit_ends()
+    {
+        using var game = TestGame.Start();
+        var spawn = Read<SpawnActivityParameters>("{ configID: resource_work }");
+        var visit = AstralProjectionState.CreateForWorldSpawn(new RNG(3), 0, spawn, null)!;
+        var projection = AstralProjection.Instantiate(visit);
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateOnHarvestable);
+        projection.stateMachine.currentState!.Interact(projection.stateMachine, Main.Instance.avatarController, null);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.IsGroundProfileOpen());
+
+        visit.CleanupAndRemove();
+        game.Step(0.5);
+        Assert.Null(Live(visit));
+        Assert.False(GameUI.Instance.IsGroundProfileOpen(), "a card for a visitor who has gone");
+    }
+
     [Fact]
     public void A_working_visitors_button_names_the_work_it_helps_with_rather_than_a_bare_gather()
     {

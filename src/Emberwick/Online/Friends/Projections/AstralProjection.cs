@@ -36,6 +36,9 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
     /// <summary>Whether it has already waved at the avatar of its own accord. Not saved: a rebuilt one waves again.</summary>
     public bool passiveInteracted;
 
+    /// <summary>The card last opened beside it; it closes as the visitor goes, whose button would then do nothing.</summary>
+    internal InspectInfo? card;
+
     public Renderer visuals = null!;
     public PathAgent pathAgent = null!;
     public Transform speechBubbleTransform = null!;
@@ -282,6 +285,8 @@ public sealed partial class AstralProjection : InteractableObject, ICelebrator
         if (Main.HasInstance)
             Main.Instance.occupationGrids.RemoveFromCurrent(this);
         GameEvents.FetchedFriendClothes.RemoveListener(OnFetchedFriendClothes);
+        if (card != null && GameUI.HasInstance && GameUI.Instance.IsGroundProfileShowing(card))
+            GameUI.Instance.CloseGroundProfile();
         if (state == null)
             return;
 

@@ -46,6 +46,9 @@ public sealed partial class GameUI
 
     public bool IsGroundProfileOpen() => groundProfile.PanelDisplayer.IsDisplayOn();
 
+    /// <summary>Whether the card beside a visitor shows this very record.</summary>
+    public bool IsGroundProfileShowing(InspectInfo info) => groundProfile.IsShowing(info);
+
     public void CloseGroundInspect() => CloseOnGround(groundInspect);
 
     /// <summary>On the keys, Enter presses the first button of a card that is open in the world, if one is.</summary>

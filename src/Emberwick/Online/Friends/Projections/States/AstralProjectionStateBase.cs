@@ -103,6 +103,7 @@ public abstract class AstralProjectionStateBase : AstralProjectionStateMachineSt
             showPreview: false
         );
         info.actions.AddRange(GetActions(stateMachine, avatarController, usingItem));
+        stateMachine.Projection.card = info;
 
         var hud = GameUI.Instance;
         hud.DisplayGroundProfile(

@@ -29,6 +29,12 @@ public sealed partial class InputActionsController
 
     ControlMapMode TopMode => modeStack[^1].mode;
 
+    /// <summary>
+    /// Counts the switches of the live maps, so that what names a key can tell that the keys it heard have changed:
+    /// a card drawn while the console held them names its keys once the console lets them go.
+    /// </summary>
+    public int MapSwitches { get; private set; }
+
     public void PushMode(ControlMapMode newMode, string systemName)
     {
         modeStack.Add(new ControlMapRequest(systemName, newMode));
@@ -73,6 +79,7 @@ public sealed partial class InputActionsController
             map.Disable();
         foreach (var map in MapsOf(TopMode))
             map.Enable();
+        MapSwitches++;
     }
 
     // The order matters. In a menu, Escape reaches Cancel first; closing the menu then switches the maps, so the

@@ -1,3 +1,5 @@
+using Emberwick.DevTools;
+
 namespace Emberwick.Tests;
 
 /// <summary>A workshop worked with the keys alone.</summary>
@@ -26,15 +28,7 @@ public sealed class WorkshopByKeysTests : IDisposable
         game.Step(0.5);
         game.Press(Key.DownArrow);
         game.Step(0.2);
-        var crafter = new ProfessionCrafter(
-            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
-            BareGame.Read<ProfessionCrafterConfig>(
-                "{ shopName: shops/workshop, inventory: [plank], filters: crafting, headerIconName: icon_gear,"
-                    + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
-            )
-        );
-        crafter.OpenShopUI();
-        game.Step(1);
+        OpenTheWorkshop();
         game.Press(Key.RightArrow);
         game.Press(Key.LeftArrow);
         game.Step(0.5);
@@ -84,5 +78,54 @@ public sealed class WorkshopByKeysTests : IDisposable
         var title = Assert.Single(labels, label => label.Text == spectacles.GetName(1).ToUpper());
         Assert.Equal(1, title.LineCount);
         Assert.True(title.FitsItsBox);
+    }
+
+    /// <summary>
+    /// Logs given from the console while a plank's card stood open brought the card back with "Make several" and "Pin
+    /// recipe" named with no key, and Q did nothing once the console had closed, until an arrow was pressed: the card
+    /// was drawn while the console held every key, and nothing told it when the keys came back. It names Q again, and
+    /// Q asks how many, as the console closes.
+    /// </summary>
+    [Fact]
+    public void A_card_drawn_while_the_console_was_open_takes_its_keys_as_the_console_closes()
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 1, true, -1);
+        game.Step(0.5);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        OpenTheWorkshop();
+        game.Press(Key.RightArrow);
+        game.Press(Key.LeftArrow);
+        game.Step(0.5);
+        string several = Tr._f("UI/ItemActions/CraftAmount");
+        Assert.False(Shown(several), "one set's logs already offer several");
+
+        game.Press(Key.Backquote);
+        game.Step(0.3);
+        Assert.True(DebugLogConsole.IsShown);
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 2, true, -1);
+        game.Step(0.5);
+        Assert.True(Shown(several), "the card did not come back for the new logs");
+
+        game.Press(Key.Backquote);
+        game.Step(0.3);
+        Assert.False(DebugLogConsole.IsShown);
+        Assert.True(Shown($"[Q] {several}"), $"the card names no key for \"{several}\" after the console");
+        game.Press(Key.Q);
+        game.Step(0.5);
+        Assert.True(Hud.craftAmountUI.IsOpen, "Q did not ask how many after the console");
+    }
+
+    void OpenTheWorkshop()
+    {
+        var crafter = new ProfessionCrafter(
+            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: shops/workshop, inventory: [plank], filters: crafting, headerIconName: icon_gear,"
+                    + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
+            )
+        );
+        crafter.OpenShopUI();
+        game.Step(1);
     }
 }

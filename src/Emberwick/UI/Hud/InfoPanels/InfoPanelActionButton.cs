@@ -17,6 +17,7 @@ public sealed class InfoPanelActionButton : Behaviour
     // What the caption and the trigger were made from, so that both can follow the player to another device.
     (string text, InputAction? pad, InputAction? keys, OnACard card)? shown;
     Device shownFor;
+    int mapSwitchesHeard;
 
     enum Device
     {
@@ -155,6 +156,7 @@ public sealed class InfoPanelActionButton : Behaviour
 
         shownFor = InUse();
         var input = MenuInput.Controller;
+        mapSwitchesHeard = input?.MapSwitches ?? 0;
         var keyboardTrigger =
             ownKey
             ?? (shownFor == Device.Keys ? card.KeyOnTheKeys : null)
@@ -216,8 +218,20 @@ public sealed class InfoPanelActionButton : Behaviour
     /// </summary>
     protected override void OnFrame()
     {
-        if (shown == null || InUse() == shownFor)
+        if (shown == null)
             return;
+
+        if (InUse() == shownFor)
+        {
+            // The keys' maps switched under the button, as the console opening and closing switches them all: the
+            // key it hears, and names, is worked out afresh. A key held through the switch is not a press.
+            if (MenuInput.Controller is { } input && input.MapSwitches != mapSwitchesHeard)
+            {
+                Listen();
+                isHeldFromBefore = trigger?.IsPressed == true;
+            }
+            return;
+        }
 
         Listen();
         isHeldFromBefore = false;

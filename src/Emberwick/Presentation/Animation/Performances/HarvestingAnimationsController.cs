@@ -17,7 +17,11 @@ public sealed class HarvestingAnimationsController(
     Action? spawnBreakLoot
 )
 {
+    /// <summary>How long the word of a broken tool stays at the least, against a click meant for something else.</summary>
     const float ShortestMessageSeconds = 1f;
+
+    /// <summary>The first time a tool of its kind breaks, the word stays longer, so that the player takes it in.</summary>
+    const float FirstBreakMessageSeconds = 2f;
 
     int? lootCount;
     bool isAvatarDone;
@@ -139,7 +143,7 @@ public sealed class HarvestingAnimationsController(
         if (!string.IsNullOrEmpty(animInfo.avatarAnimationBreakToolHold))
             Avatar.PlaySpecialAnimation(animInfo.avatarAnimationBreakToolHold, loop: true);
 
-        var earliestLeave = Time.Now + ShortestMessageSeconds;
+        var earliestLeave = Time.Now + MessageSeconds(animInfo.avatarTool);
         hold = Tween
             .Wait(1f)
             .Looping()
@@ -147,11 +151,14 @@ public sealed class HarvestingAnimationsController(
             .BoundTo(avatarController.GameObject);
     }
 
-    // Clicks are used up from the start, so that one meant for the swing does not dismiss the message.
+    /// <summary>The break counted already, so one break so far is this one.</summary>
+    static float MessageSeconds(ConfigID? tool) =>
+        Tools.GetBreakCount(tool) > 1 ? ShortestMessageSeconds : FirstBreakMessageSeconds;
+
+    // A click while the word must still stand is kept, and lets her go on as soon as it may: one click is enough.
     void LeaveHoldOnClick(float earliestLeave)
     {
-        var wasClicked = animInfo.callbackTryToConsumeClick?.Invoke() ?? true;
-        if (!wasClicked || Time.Now < earliestLeave)
+        if (Time.Now < earliestLeave || !(animInfo.callbackTryToConsumeClick?.Invoke() ?? true))
             return;
 
         hold?.Kill();

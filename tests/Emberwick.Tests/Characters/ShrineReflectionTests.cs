@@ -10,8 +10,13 @@ public sealed class ShrineReflectionTests : IDisposable
 
     static AvatarController Avatar => Main.Instance.avatarController;
 
-    [Fact]
-    public void At_a_shrine_the_avatar_reflects_while_the_spirit_speaks_and_is_free_once_it_has_finished()
+    /// <summary>A spirit whose own words at her shrine are left empty has the words that every spirit has there.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_a_shrine_the_avatar_reflects_while_the_spirit_speaks_and_is_free_once_it_has_finished(
+        bool ownWordsEmpty
+    )
     {
         ProfessionFireFeed.FeedFire(1);
         var zivuva = activeSpirits.GetValueOrDefault(new ConfigID("bear_zivuva"));
@@ -25,19 +30,30 @@ public sealed class ShrineReflectionTests : IDisposable
             zivuva.currentForm == SpiritForm.Shrine && !zivuva.IsBusy() && !Avatar.actionsController.HasAnyActions()
         );
 
-        var reflection = zivuva.ExecuteReflect();
-
-        Assert.True(reflection.CountsAsModalUI);
-        var actions = Avatar.actionsController;
-        Assert.True(actions.GetCurrent() == reflection || actions.GetQueued<AvatarActionReflect>() == reflection);
+        var config = zivuva.config;
+        var ownWords = config.shrineReflectionSpeech;
+        if (ownWordsEmpty)
+            config.shrineReflectionSpeech = "";
         var (posed, spoke) = (false, false);
-        game.TalkUntil(() =>
+        try
         {
-            posed |= zivuva.visuals.GetCurrentAnimation() == "shrine/hug_loop";
-            spoke |= GameUI.Instance.InDialog();
-            return spoke && !GameUI.Instance.InDialog() && !actions.HasAnyActions();
-        });
-        game.Step(0.5);
+            var reflection = zivuva.ExecuteReflect();
+
+            Assert.True(reflection.CountsAsModalUI);
+            var actions = Avatar.actionsController;
+            Assert.True(actions.GetCurrent() == reflection || actions.GetQueued<AvatarActionReflect>() == reflection);
+            game.TalkUntil(() =>
+            {
+                posed |= zivuva.visuals.GetCurrentAnimation() == "shrine/hug_loop";
+                spoke |= GameUI.Instance.InDialog();
+                return spoke && !GameUI.Instance.InDialog() && !actions.HasAnyActions();
+            });
+            game.Step(0.5);
+        }
+        finally
+        {
+            config.shrineReflectionSpeech = ownWords;
+        }
 
         Assert.True(posed, "the spirit never took the pose of reflection");
         Assert.NotEqual("shrine/hug_loop", zivuva.visuals.GetCurrentAnimation());

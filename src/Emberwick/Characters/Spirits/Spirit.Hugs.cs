@@ -38,10 +38,13 @@ public partial class Spirit
     {
         var reflection = new AvatarActionReflect(Avatar, this);
         Avatar.actionsController.Add(reflection);
-        if (!PlayRandomTexts(config.shrineReflectionSpeech ?? "shrineReflection", reflection.EndReflect))
+        if (!PlayRandomTexts(ShrineReflectionSpeech, reflection.EndReflect))
             reflection.EndReflect();
         return reflection;
     }
+
+    /// <summary>Her own words at her shrine, or the words that every spirit has there.</summary>
+    string ShrineReflectionSpeech => config.shrineReflectionSpeech is { Length: > 0 } own ? own : "shrineReflection";
 
     bool TryToReflect()
     {

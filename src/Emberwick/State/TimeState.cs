@@ -36,7 +36,16 @@ public class TimeState
     /// </summary>
     public static readonly DateTime LatestSoundMoment = DateTime.MaxValue.Date.AddYears(-100);
 
-    /// <summary>Brings a moment past the latest sound one back to it, with a repair line for the record.</summary>
+    /// <summary>
+    /// The furthest the device's zone puts its hour from the UTC one, with room to spare: a moment and its UTC twin are
+    /// written together, so they never lie further apart.
+    /// </summary>
+    static readonly TimeSpan WidestZone = TimeSpan.FromHours(15);
+
+    /// <summary>
+    /// Brings a moment past the latest sound one back to it, and the last moment played back beside its UTC twin, each
+    /// with a repair line for the record.
+    /// </summary>
     public void RepairStamps()
     {
         var late = 0;
@@ -52,6 +61,18 @@ public class TimeState
         Mend(ref maxSeenGameTime_Device);
         if (late > 0)
             SaveRepair.Note($"{late} moments of the clock lay past {LatestSoundMoment:yyyy-MM-dd}: now on it");
+
+        // Played last on a day still to come, by the zone's hour alone, the island would wait for that day before it
+        // turned another, and its start would take the device's clock for one set back. The UTC twin says when it was.
+        if (lastGameTime - lastGameTimeUtc > WidestZone)
+        {
+            var kept = lastGameTime;
+            lastGameTime = DateTime.SpecifyKind(
+                lastGameTimeUtc.AddHours(TimePlus.GetTimezoneHoursOffset()),
+                lastGameTime.Kind
+            );
+            SaveRepair.Note($"the last moment played, {kept:yyyy-MM-dd HH:mm}, lay past its UTC twin: now beside it");
+        }
 
         void Mend(ref DateTime moment)
         {

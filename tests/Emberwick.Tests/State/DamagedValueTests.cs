@@ -188,6 +188,26 @@ public sealed class DamagedValueTests : IDisposable
         Assert.InRange(forced - game.State.Time.lastGameTime, TimeSpan.Zero, TimeSpan.FromDays(1));
     }
 
+    /// <summary>
+    /// The last moment played, by the zone's hour, far past its UTC twin: the island waited for that day before it turned
+    /// another, and its start took the device's clock for one set back. It is brought back beside the twin.
+    /// </summary>
+    [Theory]
+    [InlineData("9999-12-31T23:59:59", 2)]
+    [InlineData("2031-01-01T00:00:00", 1)]
+    public void A_last_moment_played_far_past_its_UTC_twin_is_brought_back_beside_it(string saved, int repaired)
+    {
+        var utc = game.State.Time.lastGameTimeUtc;
+
+        var repairs = LoadDamaged(save => save["Time"]!["lastGameTime"] = saved);
+
+        Assert.Equal(repaired, repairs.Count);
+        Assert.Equal(utc, game.State.Time.lastGameTimeUtc);
+        var apart = game.State.Time.lastGameTime - game.State.Time.lastGameTimeUtc;
+        Assert.InRange(apart, TimeSpan.FromHours(-14), TimeSpan.FromHours(14));
+        Assert.False(SaveUtils.IsSaveWithWeirdTiming(game.State));
+    }
+
     [Fact]
     public void A_spirit_whose_link_to_the_story_was_damaged_takes_back_its_part_with_one_repair_line()
     {

@@ -91,16 +91,25 @@ public sealed class Skeleton
     }
 
     /// <summary>The box around what shows now, in art pixels.</summary>
-    public Rect MeasureBounds() => MeasureBounds(null);
+    public Rect MeasureBounds() => Measure(null, null);
 
     /// <summary>The box around what one slot shows now, in art pixels; empty when it shows nothing.</summary>
-    public Rect MeasureBounds(SkeletonSlot? only)
+    public Rect MeasureBounds(SkeletonSlot? only) => Measure(only, null);
+
+    /// <summary>The box around what the slots that count show now, in art pixels; empty when they show nothing.</summary>
+    public Rect MeasureBounds(Func<SkeletonSlot, bool> counts) => Measure(null, counts);
+
+    Rect Measure(SkeletonSlot? only, Func<SkeletonSlot, bool>? counts)
     {
         var min = new System.Numerics.Vector2(float.MaxValue);
         var max = -min;
         foreach (var slot in slots)
         {
-            if ((only != null && slot != only) || slot.Shown is not { Sprite: { } sprite } attachment)
+            if (
+                (only != null && slot != only)
+                || (counts != null && !counts(slot))
+                || slot.Shown is not { Sprite: { } sprite } attachment
+            )
                 continue;
 
             var matrix = attachment.Matrix * BoneMatrix(slot.Bone);

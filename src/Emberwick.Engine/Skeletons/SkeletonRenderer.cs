@@ -12,6 +12,7 @@ public sealed class SkeletonRenderer : Renderer, IVisual
 
     Skeleton? skeleton;
     Rect? measuredBounds;
+    Rect measuredFigure;
 
     /// <summary>Setting it starts over with a new skeleton.</summary>
     public Rig Rig
@@ -44,7 +45,62 @@ public sealed class SkeletonRenderer : Renderer, IVisual
 
     public TrackSet Tracks => Skeleton.Tracks;
 
-    protected override Rect LocalBounds => measuredBounds ??= MeasureBounds();
+    protected override Rect LocalBounds
+    {
+        get
+        {
+            if (measuredBounds is { } known)
+                return known;
+            // Both at once, so that the figure's box is of the same pose as the whole; only a figure that carries
+            // things pays for the second.
+            var whole = MeasureBounds(null);
+            measuredFigure = CarriedSlots.Count == 0 ? whole : MeasureBounds(isFigure ??= IsFigure);
+            return (measuredBounds = whole).Value;
+        }
+    }
+
+    /// <summary>
+    /// Slots whose pictures are carried rather than the figure's own, such as a lantern and its glow in the hand:
+    /// <see cref="FigureBounds"/> leaves them out.
+    /// </summary>
+    public IReadOnlySet<string> CarriedSlots
+    {
+        get;
+        set
+        {
+            field = value;
+            ForgetBounds();
+        }
+    } = new HashSet<string>();
+
+    /// <summary>
+    /// The box round the figure without what it carries, in world space: measured as <see cref="Renderer.Bounds"/>
+    /// is, at the same moments, so it is that same box while nothing carried shows.
+    /// </summary>
+    public Bounds FigureBounds
+    {
+        get
+        {
+            _ = LocalBounds;
+            return WorldBoxOf(measuredFigure);
+        }
+    }
+
+    /// <summary>The world box round what one slot shows now, with no margin; null when it shows nothing.</summary>
+    public Bounds? SlotBounds(string? slot)
+    {
+        if (Rig == null || Skeleton.FindSlot(slot) is not { } found)
+            return null;
+        var box = Skeleton.MeasureBounds(found);
+        if (box.width <= 0 && box.height <= 0)
+            return null;
+        const float units = 1 / Sprite.PixelsPerUnit;
+        return WorldBoxOf(new Rect(box.x * units, box.y * units, box.width * units, box.height * units));
+    }
+
+    Func<SkeletonSlot, bool>? isFigure;
+
+    bool IsFigure(SkeletonSlot slot) => !CarriedSlots.Contains(slot.Name);
 
     /// <summary>Adds a renderer of the named rig to an object.</summary>
     public static SkeletonRenderer AddTo(GameObject target, string rig, string? skin = null, string? clip = null)
@@ -117,12 +173,13 @@ public sealed class SkeletonRenderer : Renderer, IVisual
         InvalidateBounds();
     }
 
-    Rect MeasureBounds()
+    /// <summary>Of every slot, or of those that count.</summary>
+    Rect MeasureBounds(Func<SkeletonSlot, bool>? counts)
     {
         if (Rig == null)
             return default;
 
-        var box = Skeleton.MeasureBounds();
+        var box = counts == null ? Skeleton.MeasureBounds() : Skeleton.MeasureBounds(counts);
         var margin = MathF.Max(box.width, box.height) * BoundsMargin;
         const float units = 1 / Sprite.PixelsPerUnit;
         return new Rect(

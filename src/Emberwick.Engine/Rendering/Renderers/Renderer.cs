@@ -123,10 +123,17 @@ public abstract class Renderer : Sortable
     /// <summary>For renderers that do not keep to their plane.</summary>
     protected virtual Bounds MeasureWorldBounds()
     {
-        var (local, matrix) = (LocalBounds, Transform.LocalToWorld);
-        var (across, up) = (matrix.AxisX * local.width, matrix.AxisY * local.height);
+        var local = LocalBounds;
         (localCentre, boundsFollowMoves) = (local.Center, true);
-        return new(matrix.MultiplyPoint(localCentre), Vector3.Max(across, -across) + Vector3.Max(up, -up));
+        return WorldBoxOf(local);
+    }
+
+    /// <summary>The world box round a box in this renderer's local units, as it stands now.</summary>
+    protected Bounds WorldBoxOf(Rect local)
+    {
+        var matrix = Transform.LocalToWorld;
+        var (across, up) = (matrix.AxisX * local.width, matrix.AxisY * local.height);
+        return new(matrix.MultiplyPoint(local.Center), Vector3.Max(across, -across) + Vector3.Max(up, -up));
     }
 
     /// <summary>Gives a copy this renderer's sorting and look.</summary>

@@ -100,6 +100,10 @@ public sealed partial class AvatarController
     {
         horizontalFlipTransform = upright.AddChild("Flip");
         skeletonAnimation = SkeletonRenderer.AddTo(horizontalFlipTransform.AddChild("Skeleton"), Rig);
+        skeletonAnimation.CarriedSlots = new HashSet<string>([
+            .. AnimConstAvatar.CarriedSlots,
+            AnimConstAvatar.LanternGlowSlot,
+        ]);
         skeletonAnimation.GameObject.AddComponent<ColorFillEffectPlayer>();
         skeletonAnimation.GameObject.AddComponent<ColorFillEffectSpineExtra>();
         AddTouchBox(upright.AddChild("Body"), Vector3.Up * (FigureHeight / 2), new Vector2(0.9f, FigureHeight));

@@ -370,6 +370,42 @@ public sealed class PromptClearanceTests : IDisposable
         Assert.True(words.YMin > boardBox.YMax - 1, $"the prompt {words} is not over the board {boardBox}");
     }
 
+    /// <summary>
+    /// By night, a branch just behind her, half hidden by her, on the side of the lantern in her hand: the words beside
+    /// her stood off at the edge of the lantern's glow, their point a finger's width out from the lantern, at nothing.
+    /// The glow is light, not her: the words stand beside the branch, their point at its end, clear of the lantern.
+    /// </summary>
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    public void By_night_the_prompt_of_a_thing_behind_her_lantern_points_at_the_thing(float aside)
+    {
+        var avatar = Main.Instance.avatarController;
+        var figure = avatar.skeletonAnimation;
+        avatar.ForceLightIntensity(true);
+        game.Step(2);
+        var camera = Main.Instance.cameraController;
+        var lantern = camera.ScreenBoxOfDrawing(
+            figure,
+            figure.Skeleton.MeasureBounds(figure.Skeleton.FindSlot("lantern"))
+        );
+        Assert.True(lantern.width > 0, "her lantern is not out");
+        var feet = (Vector2)camera.WorldToScreenPoint(avatar.Transform.Position);
+        var side = MathF.Sign(lantern.Center.x - feet.x);
+        var prompt = PromptBeside("wood_branch", new Vector3(side * aside, 0.5f, 0), "[E]");
+        game.Step(0.5);
+
+        var plate = prompt.messageText.RectTransform.ScreenRect;
+        var branch = camera.ScreenBoxOf(GameUI.FigureOf(prompt.Target!)!.Bounds);
+        var point = prompt.Transform.Position.x;
+        Assert.False(Overlap(plate, lantern), $"the prompt {plate} on her lantern {lantern}");
+        Assert.True(
+            side > 0 ? plate.XMin > lantern.XMax : plate.XMax < lantern.XMin,
+            $"the prompt {plate} is not beside her lantern {lantern}"
+        );
+        Assert.InRange(point, branch.XMin - 1, branch.XMax + 1);
+    }
+
     /// <summary>The prompt of a thing of that kind set down so far from her feet, shown with those words.</summary>
     static GamepadInteractPrompt PromptBeside(string id, Vector3 offset, string words)
     {

@@ -193,12 +193,17 @@ public sealed class GamepadInteractPrompt : Behaviour
         )
             return null;
         var camera = Main.Instance.cameraController;
-        var body = camera.ScreenBoxOf(figure.Bounds);
+        var body = MeasureHer(figure);
         var her = Rect.FromMinMax(new Vector2(body.XMin, body.YMin + body.height * FeetShare), body.Max);
         Vector2 feet = camera.WorldToScreenPoint(avatar.Transform.Position);
         Vector2 foot = camera.WorldToScreenPoint(followTarget.Transform.Position);
         var fromFeet = foot - feet;
-        if (!WordsAt(point, side).Overlaps(her) && !(side == Anchor.Bottom && IsHiddenBehindHer(body, foot, fromFeet)))
+        var words = WordsAt(point, side);
+        if (
+            !words.Overlaps(her)
+            && !OnWhatSheCarries(words)
+            && !(side == Anchor.Bottom && IsHiddenBehindHer(body, foot, fromFeet))
+        )
             return null;
         if (
             MathF.Abs(fromFeet.x) <= body.width * UnderHerWidthShare
@@ -210,30 +215,74 @@ public sealed class GamepadInteractPrompt : Behaviour
             return besideIt;
         // Both its sides taken, by a thing of the camp at either hand: over its top, pointing down at it.
         Vector2 overIt = camera.WorldToScreenPoint(PointedTopOf(followTarget, thingTop));
-        if (!WordsAt(overIt, Anchor.Top).Overlaps(body))
+        if (!LiesOnHer(WordsAt(overIt, Anchor.Top), body))
             return (overIt, Anchor.Top);
         // Level with the middle of what shows of the thing, kept within her height so that the words lie by her.
         var size = plate.RectTransform.ScreenRect.Size;
         var middle = (foot.y + ((Vector2)camera.WorldToScreenPoint(thingTop)).y) / 2;
         var y = Maths.Clamp(middle, body.YMin + size.y / 2, body.YMax - size.y / 2);
-        var (byHer, herSide) =
-            fromFeet.x >= 0 ? (new Vector2(body.XMax, y), Anchor.Right) : (new Vector2(body.XMin, y), Anchor.Left);
+        var toRight = fromFeet.x >= 0;
+        var x = toRight ? body.XMax : body.XMin;
+        // What she carries at the words' height stays in sight: they stand at its edge, as close as they can come.
+        foreach (var box in carried)
+            if (box.YMax > y - size.y / 2 && box.YMin < y + size.y / 2)
+                x = toRight ? MathF.Max(x, box.XMax) : MathF.Min(x, box.XMin);
+        var (byHer, herSide) = (new Vector2(x, y), toRight ? Anchor.Right : Anchor.Left);
         return OnAFace(WordsAt(byHer, herSide)) && OverHerHead() is { } overHead
             ? (overHead, Anchor.Top)
             : (byHer, herSide);
     }
 
+    static readonly List<Rect> carried = [];
+
+    /// <summary>
+    /// The screen box of her own figure, without what she carries, and in <see cref="carried"/> the boxes of what she
+    /// carries that shows: her lantern, a tool. Not the lantern's glow, a soft light round her hand that the words may
+    /// stand on. Her whole box took the glow in: at night the words beside her stood off at its edge, a finger's
+    /// width out from her lantern, pointing at the lantern instead of at the thing that she hid.
+    /// </summary>
+    static Rect MeasureHer(SkeletonRenderer figure)
+    {
+        var camera = Main.Instance.cameraController;
+        carried.Clear();
+        var slots = AnimConstAvatar.CarriedSlots;
+        for (var i = 0; i < slots.Count; i++)
+            if (figure.SlotBounds(slots[i]) is { } box)
+                carried.Add(camera.ScreenBoxOf(box));
+        return camera.ScreenBoxOf(figure.FigureBounds);
+    }
+
+    /// <summary>Whether a screen box lies on what she carries, as <see cref="MeasureHer"/> last measured it.</summary>
+    static bool OnWhatSheCarries(Rect words)
+    {
+        foreach (var box in carried)
+            if (box.Overlaps(words))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether a screen box lies on her figure or on what she carries, as last measured.</summary>
+    static bool LiesOnHer(Rect words, Rect figure) => words.Overlaps(figure) || OnWhatSheCarries(words);
+
     /// <summary>
     /// A small thing on the ground a little up the screen from her feet, which her figure is drawn over: words hung
     /// under it lie under her feet, where they point at nothing that shows, and read as meant for what she stands on.
     /// With the camera in hand, a pine cone just behind her had its "[E]" there. What lies at her feet is not behind
-    /// her, nor is a spirit, whose figure stands out over hers.
+    /// her, nor is a spirit, whose figure stands out over hers. The lantern in her hand hides what lies behind it too.
     /// </summary>
     bool IsHiddenBehindHer(Rect body, Vector2 foot, Vector2 fromFeet) =>
         followTarget != null
         && followTarget.TryGetComponent<CollectableItem>(out _)
         && fromFeet.y > body.height * UnderHerHeightShare
-        && body.Contains(foot);
+        && (body.Contains(foot) || InWhatSheCarries(foot));
+
+    static bool InWhatSheCarries(Vector2 point)
+    {
+        foreach (var box in carried)
+            if (box.Contains(point))
+                return true;
+        return false;
+    }
 
     static readonly List<Rect> faces = [];
 
@@ -345,7 +394,8 @@ public sealed class GamepadInteractPrompt : Behaviour
         var thing = ScreenBoxOfThing(followTarget, thingTop);
         var middle = (thing.YMin + thing.YMax) / 2;
         var herX = camera.WorldToScreenPoint(avatar.Transform.Position).x;
-        var her = avatar.skeletonAnimation is { IsVisible: true } figure ? camera.ScreenBoxOf(figure.Bounds) : default;
+        carried.Clear();
+        var her = avatar.skeletonAnimation is { IsVisible: true } figure ? MeasureHer(figure) : default;
         CollectNotices();
 
         Span<(Vector2, Anchor)> sides =
@@ -359,7 +409,7 @@ public sealed class GamepadInteractPrompt : Behaviour
         {
             var words = WordsAt(point, side);
             if (
-                !words.Overlaps(her)
+                !LiesOnHer(words, her)
                 && !OnANotice(words)
                 && words.XMin >= 0
                 && words.XMax <= Screen.Width

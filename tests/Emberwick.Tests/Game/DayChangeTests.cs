@@ -72,6 +72,60 @@ public sealed class DayChangeTests
     }
 
     /// <summary>
+    /// A badge's card left open with its reward waiting as the day turns: the card's button, pressed as she stops or
+    /// while she sleeps, began the ceremony, which bed then tore away halfway or which played over the night, the HUD
+    /// coming back under it as she got up. Neither the keys nor the pad reach the card until she is up, as the pointer
+    /// did not, and then it collects as before.
+    /// </summary>
+    [Theory]
+    [InlineData("keys", 1)]
+    [InlineData("keys", 40)]
+    [InlineData("pad", 1)]
+    [InlineData("pad", 40)]
+    public void A_badges_card_left_open_as_the_day_turns_collects_nothing_until_she_is_up(string by, int frames)
+    {
+        using var game = TestGame.Start();
+        if (by == "pad")
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
+        var menu = GameUI.Instance.badgesChildMenuUI;
+        menu.Show(category, null);
+        game.Step(0.5);
+        var badge = menu.GetComponentsInChildren<BadgesChildMenuItem>()[1].Data!.badge;
+        menu.Hide();
+        Main.Instance.badgeController.UnlockBadge(badge.id);
+        menu.Show(category, null);
+        game.Step(0.5);
+
+        TimeController.Instance.JumpTo(TimeController.Now + TimeSpan.FromDays(1));
+        for (var frame = 0; frame < frames; frame++)
+            game.Step(1 / 60.0);
+        Assert.True(TimeController.isChangingDay);
+        PressTheCard();
+        game.Step(0.5);
+        Assert.False(GameUI.Instance.badgeRewardUI.GameObject.ActiveSelf, "the ceremony began as she went to bed");
+
+        game.StepUntil(() => !TimeController.isChangingDay && TimeController.Instance.ongoingDayChange == null);
+        game.StepUntil(() => !Actions.HasAnyActions());
+        Assert.False(Main.Instance.badgeController.IsBadgeRewardCollected(badge.id));
+        Assert.True(menu.IsOpen);
+        game.Step(1.5);
+        PressTheCard();
+        game.StepUntil(() => !GameUI.Instance.badgeRewardUI.GameObject.ActiveSelf && !Actions.HasAnyActions());
+        Assert.True(Main.Instance.badgeController.IsBadgeRewardCollected(badge.id));
+
+        void PressTheCard()
+        {
+            if (by == "pad")
+                game.Press(PadButton.South);
+            else
+                game.Press(Key.Enter);
+        }
+    }
+
+    /// <summary>
     /// A pull on the held rod, or the aim's key or button, in the moment before she lies down, would take aim: bed
     /// must then tear the aim out of her hand halfway.
     /// </summary>

@@ -85,12 +85,17 @@ public sealed partial class TimeController
         var settings = ConfigData.animations.dayChange;
         var avatar = Main.Instance.avatarController;
         StopAvatar(avatar);
-        if (held != null)
-            held.ignoreInputInteractions = false;
         var hold =
             playAnimation && !settings.dontPlayFadeAndAnimation && avatar != null
                 ? avatar.StartModalAction(hideMainUI: true)
                 : null;
+        if (held != null)
+        {
+            held.ignoreInputInteractions = false;
+            // The night's hold keeps the HUD away from here, and gives it back as she gets up.
+            if (hold is null)
+                GameUI.Instance.SetVisible(true);
+        }
         if (hold is not null)
             yield return FallAsleep(avatar!);
 
@@ -208,6 +213,9 @@ public sealed partial class TimeController
             return null;
         avatar.actionsController.CancelAll();
         avatar.ignoreInputInteractions = true;
+        // The HUD goes as she stops, so that no card's button, a badge's reward or a letter's gift, begins a hold in
+        // the frames before she lies down: bed would tear it away halfway.
+        GameUI.Instance.SetVisible(false);
         return avatar;
     }
 

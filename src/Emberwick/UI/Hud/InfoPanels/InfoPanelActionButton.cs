@@ -235,7 +235,7 @@ public sealed class InfoPanelActionButton : Behaviour
 
         Listen();
         isHeldFromBefore = false;
-        if (trigger is { Triggered: true } && frameAdded < Time.Frame && Interactable)
+        if (trigger is { Triggered: true } && frameAdded < Time.Frame && btn.IsInteractable)
             btn.Clicked.Invoke();
     }
 
@@ -253,7 +253,7 @@ public sealed class InfoPanelActionButton : Behaviour
     {
         if (isHeldFromBefore)
             isHeldFromBefore = false;
-        else if (frameAdded < Time.Frame && Interactable)
+        else if (frameAdded < Time.Frame && btn.IsInteractable)
             btn.Clicked.Invoke();
     }
 

@@ -211,11 +211,13 @@ public sealed partial class GameUI
             .TweenAlpha(isVisible ? 1 : 0, QuickFadeSeconds)
             .WithId(mainUICanvasGroup)
             .BoundTo(mainUICanvasGroup.GameObject);
+        // A HUD put away takes no presses, from the keys or the pad as from the pointer: Enter on a badge's card left
+        // open as she lay down for the night began its ceremony over her sleep.
         if (isVisible)
-            fade.OnComplete(AcceptPointer);
+            fade.OnComplete(AcceptPresses);
         else
-            mainUICanvasGroup.BlocksRaycasts = false;
+            mainUICanvasGroup.BlocksRaycasts = mainUICanvasGroup.Interactable = false;
     }
 
-    void AcceptPointer() => mainUICanvasGroup.BlocksRaycasts = true;
+    void AcceptPresses() => mainUICanvasGroup.BlocksRaycasts = mainUICanvasGroup.Interactable = true;
 }

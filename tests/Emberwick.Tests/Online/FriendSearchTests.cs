@@ -25,6 +25,7 @@ public sealed class FriendSearchTests : IDisposable
                 .Answer("GET /tessor/game-ewk2/list-incoming-astral-actions", 200, """{"actions":[]}""")
                 .Answer("GET /tessor/game-ewk2/list-incoming-reactions", 200, """{"reactions":[]}""")
                 .Answer(Query, 200, """{"id":"AQIDBAUGBwgJCgsMDQ4PEA","name":"Wren"}""")
+                .Answer("GET /tessor/game-ewk2/query-player-by-name/Nobody", 200, """{"id":null,"name":"Nobody"}""")
                 .Answer("POST " + AskWren, 200, "true")
                 .Hold(Query, answer.Task)
         );
@@ -128,6 +129,38 @@ public sealed class FriendSearchTests : IDisposable
         game.Step(0.3);
         Assert.Equal(Tr._f("UI/Friends/Search/Success"), search.outputTxt.Text);
         Await(() => service.Requests.Any(sent => sent.Method == "POST" && sent.Url.EndsWith(AskWren)));
+    }
+
+    /// <summary>
+    /// By the keys, a name typed and Enter pressed: "Nobody goes by that name." left the ring on the name box, but the
+    /// box had let go of the keys, and the letters typed to mend the name went nowhere. After any answer but "Found
+    /// them!" (nobody, no answer from the service, a blank name) the box takes the typing again, and Enter searches.
+    /// </summary>
+    [Theory]
+    [InlineData("Nobody", "UI/Friends/Search/Fail")]
+    [InlineData("Gone", "UI/Friends/Search/NetworkFail")]
+    [InlineData("  ", "UI/Friends/Search/Fail")]
+    public void A_name_not_found_by_the_keys_can_be_mended_at_once(string name, string said)
+    {
+        answer.SetResult();
+        Await(() => MultiplayerManager.mainInstance is { validSession: true });
+        var hud = GameUI.Instance;
+        game.Press(Key.LeftArrow);
+        hud.ToggleFriendsSearchUI();
+        game.Step(0.5);
+        var search = hud.friendsSearchUI;
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForText(name));
+        game.Step(0.1);
+        game.Press(Key.Enter);
+        Await(() => search.outputTxt.Text == Tr._f(said));
+        game.Step(0.2);
+
+        Assert.Equal(search.inputField.GameObject, EventSystem.Selected);
+        Assert.True(EventSystem.IsTyping, "the name box no longer takes the keys");
+        host.Send(HostEvent.ForText("Wren"));
+        game.Step(0.1);
+        Assert.Equal(name + "Wren", search.inputField.Text);
     }
 
     /// <summary>

@@ -181,6 +181,7 @@ public sealed class FriendsSearchUI : Behaviour
         if (string.IsNullOrWhiteSpace(name))
         {
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Fail"));
+            OfferTheNameForAnother();
             return;
         }
 
@@ -251,9 +252,15 @@ public sealed class FriendsSearchUI : Behaviour
         searchResult = found;
         var manager = Manager;
         if (manager?.friends.HasFriend(found) == true)
+        {
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/NoOp", Tr.P("Friend", PlayerNames.Escape(name))));
+            OfferTheNameForAnother();
+        }
         else if (manager?.session.CurrentPlayerId == found)
+        {
             Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Self"));
+            OfferTheNameForAnother();
+        }
         else
         {
             sendRequestButton.Interactable = true;
@@ -290,6 +297,7 @@ public sealed class FriendsSearchUI : Behaviour
 
         loadingFlame.SetActive(false);
         Tr.Set(outputTxt, Tr._f("UI/Friends/Search/Fail"));
+        OfferTheNameForAnother();
     }
 
     void OnNetworkIssue(int asked)
@@ -299,6 +307,25 @@ public sealed class FriendsSearchUI : Behaviour
 
         loadingFlame.SetActive(false);
         Tr.Set(outputTxt, Tr._f("UI/Friends/Search/NetworkFail"));
+        OfferTheNameForAnother();
+    }
+
+    /// <summary>
+    /// On the keys, Enter searched from the name box and let go of it, though the ring stayed on the box: a name that
+    /// nobody goes by, or that could not be asked, was mended by typing, and the letters went nowhere until a second
+    /// Enter went back in. Any answer but "Found them!" gives the box the keys again, as the panel opened with them.
+    /// A search clicked by the mouse, a pad, or a box that the player has since left or typed in stays as it is.
+    /// </summary>
+    void OfferTheNameForAnother()
+    {
+        if (
+            MenuInput.Controller.OrNull() is not { IsUsingKeys: true, IsUsingGamepad: false }
+            || EventSystem.Selected != inputField.GameObject
+            || inputField.IsFocused
+            || inputField.Text != askedName
+        )
+            return;
+        inputField.Offer();
     }
 
     void SetUpButtons()

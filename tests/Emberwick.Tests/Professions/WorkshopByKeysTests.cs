@@ -59,6 +59,56 @@ public sealed class WorkshopByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// The pin key on a recipe's card pinned it and the card went, with the ring still on the recipe, and the next
+    /// Enter or (A) did nothing: it only let go of the ringed recipe, and a second press brought its card. The card
+    /// comes back, saying Unpin, so that the next press makes the thing, as the wardrobe's card does after a change.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_pinning_by_keys_or_pad_the_ringed_recipe_shows_its_card_again(bool byPad)
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 3, true, -1);
+        game.Step(0.5);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        game.Step(0.2);
+        var crafter = new ProfessionCrafter(
+            new ProfessionData(null, null, new ConfigID("bear_brannoch"), "Brannoch", [], null, null),
+            BareGame.Read<ProfessionCrafterConfig>(
+                "{ shopName: shops/workshop, inventory: [plank], filters: crafting, headerIconName: icon_gear,"
+                    + " inboxLocation: mailbox, avatarCraftAnimation: celebrate }"
+            )
+        );
+        crafter.OpenShopUI();
+        game.Step(1);
+        Press(Key.RightArrow, PadButton.DpadRight);
+        Press(Key.LeftArrow, PadButton.DpadLeft);
+        game.Step(0.5);
+        string pin = Tr._f("UI/ItemActions/RecipePin");
+        Assert.True(Shown(pin), "the ringed plank shows no card to pin it from");
+
+        Press(Key.F, PadButton.West);
+        game.Step(0.5);
+        Assert.True(crafter.HasPin(Item.NewCollectable(new ConfigID("plank"))), "the pin key pinned nothing");
+        Assert.True(Shown(Tr._f("UI/ItemActions/RecipeUnPin")), "the ringed plank's card went with the pin");
+
+        Press(Key.Enter, PadButton.South);
+        game.Step(0.5);
+        Assert.True(Hud.dialogPopup.PlayerOptionsActive(), "the press after the pin did not offer to make a plank");
+
+        void Press(Key key, PadButton button)
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+        }
+    }
+
+    /// <summary>
     /// With Escape named beside its cross, the chooser's title has less room: "ROUND SPECTACLES" broke over two lines
     /// there, and now shrinks a little to stand on one, as the other panels' titles beside their close buttons do.
     /// </summary>

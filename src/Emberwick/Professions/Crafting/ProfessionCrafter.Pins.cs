@@ -38,12 +38,15 @@ public sealed partial class ProfessionCrafter
     /// <summary>
     /// The pin from the recipe's card. The card closes with it, so the player is told where it went; the kitchen
     /// hides the HUD's notices with the rest of the HUD while it is open, so this one is kept up over it for its while.
+    /// By keys or pad the ring stays on the recipe: its card comes back, saying Unpin or Pin, for the next press to act
+    /// on, where that press had only let go of the ringed recipe.
     /// </summary>
     public void TogglePin(Item item)
     {
         TogglePin(data.characterID, item.configID);
         string said = HasPin(item) ? "UI/Crafter/RecipePinned" : "UI/Crafter/RecipeUnpinned";
         var hud = Hud;
+        hud.shopUI.ShowRingedInfoAgain();
         hud.ShowText(Tr._f(said, Tr.P("ItemName", item.Config.GetName())), onShow: KeepItUp);
 
         void KeepItUp()

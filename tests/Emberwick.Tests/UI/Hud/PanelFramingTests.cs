@@ -97,16 +97,25 @@ public sealed class PanelFramingTests : IDisposable
     /// <summary>
     /// The backpack, the storage beside it and an item's card leave no room for her across the screen: the view slides
     /// her and the fire up or down beside the card, clear of all three and of the HUD, and back once the storage closes.
+    /// With a tool in her hand, whose bubble over her head left no room above the card for the two, she stood wholly
+    /// under the card: she is slid up without it.
     /// </summary>
     [Theory]
-    [InlineData("mouse", 1280, 720)]
-    [InlineData("mouse", 1024, 768)]
-    [InlineData("keys", 1280, 720)]
-    [InlineData("keys", 1024, 768)]
-    public void An_items_card_beside_the_storage_leaves_her_in_sight(string input, int width, int height)
+    [InlineData("mouse", 1280, 720, false)]
+    [InlineData("mouse", 1024, 768, false)]
+    [InlineData("keys", 1280, 720, false)]
+    [InlineData("keys", 1024, 768, false)]
+    [InlineData("keys", 1280, 720, true)]
+    [InlineData("mouse", 1920, 1080, true)]
+    public void An_items_card_beside_the_storage_leaves_her_in_sight(string input, int width, int height, bool holding)
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
         GameState.Current.Player.Inventory.AddItem(BareGame.New("carrot"));
+        if (holding)
+        {
+            GameState.Current.Player.Inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false);
+            Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        }
         // Beside the fire, whose storage it is, as its talk leaves her.
         var fire = World.Instance.fire!;
         Main.Instance.avatarController.WarpToPosition(fire.Transform.Position + new Vector3(1.5f, -0.2f, 0));

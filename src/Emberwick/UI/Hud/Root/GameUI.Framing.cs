@@ -303,6 +303,13 @@ public sealed partial class GameUI
                 return (lift, left, right);
             CollectBlocked(low, high);
         }
+        // With a tool in her hand its bubble stands over her head, and the room above the card is too low for the two:
+        // she was left wholly under the card. She is slid into that room herself, her bubble reaching up to the
+        // window's edge, rather than the two of them being left out of sight.
+        var (bareFrom, bareTo, bareLow, bareHigh) = FiguresOnScreen(view, Company.Alone, withHeldBubble: false);
+        if (ClearLift((bareFrom, bareTo, bareLow, bareHigh)) is { } bare)
+            return (bare, bareFrom, bareTo);
+        CollectBlocked(low, high);
         return (0, from, to);
     }
 
@@ -444,7 +451,11 @@ public sealed partial class GameUI
     /// from the lowest feet to the highest head. The ground is drawn foreshortened, but the figures stand upright on
     /// it: their height on the screen is in the scale of the ground's width, not of its depth.
     /// </summary>
-    (float from, float to, float low, float high) FiguresOnScreen(Avatar.CameraController view, Company company)
+    (float from, float to, float low, float high) FiguresOnScreen(
+        Avatar.CameraController view,
+        Company company,
+        bool withHeldBubble = true
+    )
     {
         var avatar = avatarPosition;
         float pixelsPerUnit = PixelsPerUnit(view);
@@ -455,7 +466,7 @@ public sealed partial class GameUI
         Include(avatar, AvatarHeight);
         // The bubble of the tool in her hand stands over her head, higher than her own room there: a short card beside
         // the post stood over its lower half, with her just clear below.
-        if (Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
+        if (withHeldBubble && Main.Instance.avatarController?.HeldBubbleOnScreen() is { } held)
             IncludeBox(held);
         if (company >= Company.WithWhatSheDealsWith && inboxUI.CurrentOwner is { } keeper)
         {

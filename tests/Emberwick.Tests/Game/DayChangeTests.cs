@@ -126,6 +126,40 @@ public sealed class DayChangeTests
     }
 
     /// <summary>
+    /// A camera's frame aimed by the keys as the day turned stood on over the morning after she got up, dimming the
+    /// island with the HUD put away under it, until Escape. It goes as bed ends the aim.
+    /// </summary>
+    [Fact]
+    public void A_cameras_frame_aimed_as_the_day_turns_goes_as_she_is_put_to_bed()
+    {
+        using var game = TestGame.Start();
+        var camera = Avatar.inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false)![0].item;
+        camera.EnsureState().charges = 3;
+        Main.Instance.inputActionsController.HotkeyEquipCamera.Invoke();
+        game.Step(0.2);
+        game.Press(Key.LeftShift);
+        game.Press(Key.F);
+        game.Step(0.2);
+        Assert.NotNull(Actions.GetQueued<AvatarActionPhoto>());
+        Assert.False(ThrowUI.Instance.isDragFinished);
+
+        TimeController.Instance.JumpTo(TimeController.Now + TimeSpan.FromDays(1));
+        game.Step(1 / 60.0);
+        Assert.True(TimeController.isChangingDay);
+        game.StepUntil(() => !TimeController.isChangingDay && TimeController.Instance.ongoingDayChange == null);
+        game.StepUntil(() => !Actions.HasAnyActions());
+        game.Step(1);
+
+        Assert.True(ThrowUI.Instance.isDragFinished, "the frame is still being aimed");
+        Assert.True(
+            GameUI.Instance.isVisible && GameUI.Instance.AreHUDElementsVisible(GameUI.HideableHUDElements.All),
+            "the HUD is still put away"
+        );
+        Assert.Same(camera, Avatar.activeItem);
+        Assert.Equal(3, camera.EnsureState().charges);
+    }
+
+    /// <summary>
     /// A pull on the held rod, or the aim's key or button, in the moment before she lies down, would take aim: bed
     /// must then tear the aim out of her hand halfway.
     /// </summary>

@@ -68,10 +68,18 @@ public sealed class AvatarActionPhoto(AvatarController avatarController, Item th
         yield return TakePhoto();
     }
 
+    /// <summary>
+    /// A frame being aimed goes with the action: one left up as the day turned stood dimming the morning, the HUD put
+    /// away under it, until Escape.
+    /// </summary>
     public override void Cancel()
     {
         if (throwAnimData.idleOverrideSet)
             throwAnimData.ClearIdleOverride();
+        ThrowUI.Dismiss();
+        var figure = avatarController.animationController;
+        if (figure.currentSpecialAnimation == throwAnimData.holdAnimationName)
+            figure.StopSpecialAnimation();
     }
 
     /// <summary>The last charge still takes its photo, and breaks the camera.</summary>

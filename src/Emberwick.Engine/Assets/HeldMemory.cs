@@ -26,9 +26,12 @@ public static partial class HeldMemory
     /// Free room at the top of a heap beyond this goes back to the system at once. Software GL takes the commands of
     /// each frame from the heap in blocks of 64 kB and frees them all when the frame is drawn: some 0.8 MB in the
     /// camp's frame, 1.7 MB while the hose washes a grimy camp. Below what a frame takes, the room went back at the
-    /// end of every frame and was taken and touched afresh in the next, each page of it a fault.
+    /// end of every frame and was taken and touched afresh in the next, each page of it a fault. No more than that
+    /// is kept, though: a trim gives back the free room at the top of the game thread's heap, but not at the top of
+    /// another thread's, so what a worker or the runtime's compiler left there, up to this much each, stayed with the
+    /// process for good.
     /// </summary>
-    const int TrimmedAboveBytes = 4 * 1024 * 1024;
+    const int TrimmedAboveBytes = 2 * 1024 * 1024;
 
     /// <summary>
     /// How long the window has to have been out of focus (a minimised one is too) before the player is taken to be

@@ -63,6 +63,65 @@ public sealed class HeldMemoryTests
         }
     }
 
+    [WindowTests.LinuxFact]
+    public void What_a_worker_thread_frees_does_not_stay_in_memory_after_a_trim()
+    {
+        HeldMemory.KeepLargeBlocksMapped();
+        // A worker's burst of blocks too small to be mapped on their own, as a picture rendered ahead or a method
+        // compiled takes them, all freed before the thread ends: they come from that thread's heap, not the game's.
+        const int BlockBytes = 64 * 1024 + 16;
+        var blocks = new nint[48];
+        var (freed, looked) = (new ManualResetEventSlim(), new ManualResetEventSlim());
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                blocks[i] = Marshal.AllocHGlobal(BlockBytes);
+                for (var at = 0; at < BlockBytes; at += 4096)
+                    Marshal.WriteByte(blocks[i], at, 1);
+            }
+            foreach (var block in blocks)
+                Marshal.FreeHGlobal(block);
+            // Kept alive until its pages are looked at: the heap of a thread that has ended goes to the next thread
+            // that starts, which would take and touch the room afresh.
+            freed.Set();
+            looked.Wait();
+        });
+        worker.Start();
+        freed.Wait();
+
+        HeldMemory.CompactAndWait();
+
+        var (resident, pages) = (0, 0);
+        foreach (var block in blocks)
+        {
+            var (count, kept) = ResidentPages(block + 4096, BlockBytes - 8192);
+            (resident, pages) = (resident + kept, pages + count);
+        }
+        looked.Set();
+        worker.Join();
+        Assert.True(resident < pages / 4, $"{resident} of the {pages} pages freed by the worker are still in memory");
+    }
+
+    /// <summary>How many whole pages lie inside the range, and how many of them are in memory.</summary>
+    static (int Pages, int Resident) ResidentPages(nint start, int bytes)
+    {
+        const int PageBytes = 4096;
+        var first = (start + PageBytes - 1) & ~(nint)(PageBytes - 1);
+        var pages = (int)((start + bytes - first) / PageBytes);
+        if (pages <= 0)
+            return (0, 0);
+        var states = new byte[pages];
+        Assert.Equal(0, mincore(first, (nuint)(pages * PageBytes), states));
+        var resident = 0;
+        for (var i = 0; i < pages; i++)
+            resident += states[i] & 1;
+        return (pages, resident);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mincore(nint start, nuint length, byte[] states);
+
     /// <summary>The pages that the calling thread has touched for the first time: its minor faults.</summary>
     static long FaultsOfThisThread()
     {

@@ -73,4 +73,32 @@ public sealed class WorkshopCardTests : IDisposable
         var shown = card.PanelDisplayer.RectTransform.ScreenRect;
         Assert.True(shown.YMin >= 0 && shown.YMax <= Screen.Height, $"the card {shown} past the window");
     }
+
+    /// <summary>
+    /// Pinned from the card, "Iron Ingot is pinned to your quests, with all that it takes." stood whole on the screen
+    /// but with its first word under the card: the room right of the card is narrower than the notice at its full
+    /// width. The notice takes the room there on more lines, clear of the card, and its full width again once the card
+    /// has closed.
+    /// </summary>
+    [Fact]
+    public void A_notice_with_less_room_beside_a_card_than_its_width_takes_more_lines_there()
+    {
+        var card = CardOf("iron_ingot");
+        var hud = GameUI.Instance;
+        hud.ShowTextNoQueue("Iron Ingot is pinned to your quests, with all that it takes.");
+        game.Step(1);
+
+        var shown = card.PanelDisplayer.GetContentsRect().ScreenRect;
+        var notice = hud.bottomTextWithSlots.root.RectTransform!.ScreenRect;
+        Assert.True(hud.bottomTextWithSlots.IsShowing());
+        Assert.False(notice.Overlaps(shown), $"the notice {notice} under the card {shown}");
+        Assert.True(notice.XMin >= 12 && notice.XMax <= Screen.Width - 12, $"the notice {notice} off the screen");
+        Assert.True(hud.bottomTextWithSlots.text.LineCount > 1);
+
+        hud.CloseAll();
+        game.Step(1);
+        hud.ShowTextNoQueue("Iron Ingot is pinned to your quests, with all that it takes.");
+        game.Step(1);
+        Assert.Equal(1, hud.bottomTextWithSlots.text.LineCount);
+    }
 }

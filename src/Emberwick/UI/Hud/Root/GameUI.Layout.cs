@@ -252,7 +252,7 @@ public sealed partial class GameUI
                 Row(toast.slotList = SlotListUI.Build()).Centered().As(out toast.slotRow)
             )
             .Named("Toast")
-            .MaxWidth(620)
+            .MaxWidth(NoticeWidth)
             .Centered()
             .With(out toast.canvasGroup)
             .AsButton()

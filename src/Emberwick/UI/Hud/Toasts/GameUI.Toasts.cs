@@ -119,6 +119,19 @@ public sealed partial class GameUI
     /// </summary>
     const float NoticeClearOfTheEdge = 16;
 
+    /// <summary>The notice's widest, in the HUD's own units, where the foot of the screen is free.</summary>
+    public const float NoticeWidth = 620;
+
+    /// <summary>
+    /// Its narrowest, where a menu or a card leaves less room beside it: pinned from the workshop's card at 1280x720,
+    /// "Iron Ingot is pinned to your quests, with all that it takes." stood on one line wider than the room right of
+    /// the card, its first word under the card's edge. It takes that room on more lines instead.
+    /// </summary>
+    const float NarrowestNotice = 280;
+
+    /// <summary>The spans that the menus and the screen's edges leave the notice, looked at while it shows.</summary>
+    readonly List<(float from, float to)> roomBesideTheMenus = [];
+
     /// <summary>Pixels that the notice stands to the right of the screen's middle (left, when less than 0).</summary>
     float noticeAside;
 
@@ -142,7 +155,9 @@ public sealed partial class GameUI
         if (hideableHUDElements[IndexOf(HideableHUDElements.BottomText)].RectTransform is not { } holder)
             return;
         float wanted = 0,
-            lift = 0;
+            lift = 0,
+            width = NoticeWidth,
+            scale = holder.Canvas?.ScaleFactor ?? 1;
         if (bottomTextWithSlots.IsShowing() && bottomTextWithSlots.root.RectTransform is { } notice)
         {
             var box = notice.ScreenRect;
@@ -171,6 +186,14 @@ public sealed partial class GameUI
                     && menu.YMax > atFoot.YMin + lift - NoticeClearOfMenus
                 )
                     underTheNotice.Add((menu.XMin - NoticeClearOfMenus, menu.XMax + NoticeClearOfMenus));
+            if (underTheNotice.Count > 0)
+            {
+                roomBesideTheMenus.Clear();
+                roomBesideTheMenus.AddRange(underTheNotice);
+                roomBesideTheMenus.Add((0, NoticeClearOfTheEdge));
+                roomBesideTheMenus.Add((Screen.Width - NoticeClearOfTheEdge, Screen.Width));
+                width = Math.Clamp(FreeSpan.Widest(Screen.Width, roomBesideTheMenus) / scale, NarrowestNotice, width);
+            }
             // A face under its place in the middle: it stands beside the face, and stays where it stood while that
             // is clear, so that it does not hop from side to side as the view follows her past the face. Tallow's face
             // swells and sways as his flame burns, so once aside the notice keeps there until the face is clear of the
@@ -211,9 +234,13 @@ public sealed partial class GameUI
                 }
             }
         }
+        if (
+            bottomTextWithSlots.root.GetComponent<LayoutElement>() is { } limit
+            && MathF.Abs((limit.MaxWidth ?? width) - width) >= 0.5f
+        )
+            limit.MaxWidth = width;
         if (MathF.Abs(wanted - noticeAside) < 0.5f && MathF.Abs(lift - noticeLift) < 0.5f)
             return;
-        float scale = holder.Canvas?.ScaleFactor ?? 1;
         holder.AnchoredPosition += new Vector2((wanted - noticeAside) / scale, (lift - noticeLift) / scale);
         (noticeAside, noticeLift) = (wanted, lift);
     }

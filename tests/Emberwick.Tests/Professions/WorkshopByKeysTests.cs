@@ -24,14 +24,7 @@ public sealed class WorkshopByKeysTests : IDisposable
     [Fact]
     public void The_keys_ask_for_several_sets_with_the_key_that_the_card_names()
     {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 3, true, -1);
-        game.Step(0.5);
-        game.Press(Key.DownArrow);
-        game.Step(0.2);
-        OpenTheWorkshop();
-        game.Press(Key.RightArrow);
-        game.Press(Key.LeftArrow);
-        game.Step(0.5);
+        RingThePlanksCardByKeys(logs: 3);
         Assert.True(Main.Instance.inputActionsController.IsUsingKeys);
         string several = Tr._f("UI/ItemActions/CraftAmount");
         Assert.True(Shown($"[Q] {several}"), $"the card names no key for \"{several}\"");
@@ -139,14 +132,7 @@ public sealed class WorkshopByKeysTests : IDisposable
     [Fact]
     public void A_card_drawn_while_the_console_was_open_takes_its_keys_as_the_console_closes()
     {
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), 1, true, -1);
-        game.Step(0.5);
-        game.Press(Key.DownArrow);
-        game.Step(0.2);
-        OpenTheWorkshop();
-        game.Press(Key.RightArrow);
-        game.Press(Key.LeftArrow);
-        game.Step(0.5);
+        RingThePlanksCardByKeys(logs: 1);
         string several = Tr._f("UI/ItemActions/CraftAmount");
         Assert.False(Shown(several), "one set's logs already offer several");
 
@@ -164,6 +150,19 @@ public sealed class WorkshopByKeysTests : IDisposable
         game.Press(Key.Q);
         game.Step(0.5);
         Assert.True(Hud.craftAmountUI.IsOpen, "Q did not ask how many after the console");
+    }
+
+    /// <summary>With logs for the planks in the backpack, the workshop opened and the plank's card ringed by the keys.</summary>
+    void RingThePlanksCardByKeys(int logs)
+    {
+        GameState.Current.Player.Inventory.AddItem(BareGame.New("wood_log"), logs, true, -1);
+        game.Step(0.5);
+        game.Press(Key.DownArrow);
+        game.Step(0.2);
+        OpenTheWorkshop();
+        game.Press(Key.RightArrow);
+        game.Press(Key.LeftArrow);
+        game.Step(0.5);
     }
 
     void OpenTheWorkshop()

@@ -52,6 +52,80 @@ public sealed class WorkshopByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// "Make several" asked how many, and the chooser put away by Escape, by its cross or by the pad's B took the
+    /// plank's card with it and left the workshop with no ring: the arrows, Q and F did nothing until the mouse came.
+    /// Put away without making anything, the chooser gives the ring back to the plank, with its card, and Q asks again.
+    /// </summary>
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("cross")]
+    [InlineData("pad")]
+    public void The_chooser_put_away_brings_back_the_ring_and_the_card_of_the_recipe(string by)
+    {
+        if (by == "pad")
+            game.TakeUpThePad();
+        RingThePlanksCardByKeys(logs: 3);
+        string several = Tr._f("UI/ItemActions/CraftAmount");
+        var plank = GridInput.Focused<ShopItem>();
+        Assert.NotNull(plank);
+        Press(Key.Q, PadButton.South, hold: true);
+        Assert.True(Hud.craftAmountUI.IsOpen, "no chooser to put away");
+
+        if (by == "cross")
+        {
+            // The cross itself, at the right of the key that it names.
+            var cross = VisibleUI.VisibleRect(CloseButtonOf(Hud.craftAmountUI).RectTransform)!.Value;
+            game.Click(new Vector2(cross.XMax - cross.height / 2, cross.Center.y));
+        }
+        else
+            Press(Key.Escape, PadButton.East);
+        game.Step(0.5);
+        Assert.False(Hud.craftAmountUI.IsOpen);
+        Assert.False(Hud.dialogPopup.PlayerOptionsActive(), "the chooser put away offered to make something");
+        Assert.Same(plank, GridInput.Focused<ShopItem>());
+        Assert.True(Shown(several), "the plank's card did not come back");
+        if (by == "cross")
+        {
+            // From the click the keys go on from the ring, as they take over again.
+            game.Press(Key.RightArrow);
+            game.Press(Key.LeftArrow);
+            game.Step(0.5);
+            Assert.Same(plank, GridInput.Focused<ShopItem>());
+        }
+
+        Press(Key.Q, PadButton.South, hold: true);
+        Assert.True(Hud.craftAmountUI.IsOpen, "the card that came back does not ask how many");
+        Press(Key.Enter, PadButton.South);
+        Assert.True(Hud.dialogPopup.PlayerOptionsActive(), "the chooser asked again makes nothing");
+
+        void Press(Key key, PadButton button, bool hold = false)
+        {
+            if (by != "pad")
+                game.Press(key);
+            else if (hold)
+                HoldThePad(button);
+            else
+                game.Press(button);
+            game.Step(0.5);
+        }
+    }
+
+    /// <summary>The pad's button held long enough for a hold, then let go.</summary>
+    void HoldThePad(PadButton button)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForPad(button, true));
+        game.Step(1.5);
+        host.Send(HostEvent.ForPad(button, false));
+        game.Step(0.2);
+    }
+
+    static Button CloseButtonOf(Component panel) =>
+        panel
+            .GetComponentsInChildren<Button>()
+            .First(button => button.GameObject.ActiveInHierarchy && button.GameObject.Name == "Close");
+
+    /// <summary>
     /// The pin key on a recipe's card pinned it and the card went, with the ring still on the recipe, and the next
     /// Enter or (A) did nothing: it only let go of the ringed recipe, and a second press brought its card. The card
     /// comes back, saying Unpin, so that the next press makes the thing, as the wardrobe's card does after a change.

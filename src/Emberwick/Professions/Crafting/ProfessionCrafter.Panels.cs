@@ -72,7 +72,23 @@ public sealed partial class ProfessionCrafter
         info.actions.Add(make);
         if (MostSetsToAskFor(item) is > 1 and var most)
         {
-            Action chooseAmount = () => Hud.craftAmountUI.Show(most, perSet, item.Config, Prompt);
+            Action chooseAmount = () =>
+            {
+                var chooser = Hud.craftAmountUI;
+                bool answered = false;
+                chooser.Show(
+                    most,
+                    perSet,
+                    item.Config,
+                    sets =>
+                    {
+                        answered = true;
+                        Prompt(sets);
+                    }
+                );
+                // Put away with nothing made, the chooser leaves the player back on the recipe's card.
+                Hud.shopUI.ComeBackToTheCardAfter(() => chooser.IsOpen, () => answered);
+            };
             // The pad holds its button for the amount; the keys have no hold on Enter, which makes one set at once,
             // so they ask for the amount with the card's second key, which the card names to the keys alone.
             info.actions.Add(

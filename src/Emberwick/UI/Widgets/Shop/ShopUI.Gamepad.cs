@@ -50,6 +50,30 @@ public sealed partial class ShopUI
             StartRoutine(ShowingInfoAgain(ringed, tryOn));
     }
 
+    /// <summary>
+    /// A question asked from a ware's card, such as how many to make, took the card and the ring with it. Put away
+    /// without an answer (<paramref name="isAnswered"/> false once it is closed), it gives them back to the ware that
+    /// the card was for, so that the arrows and the card's keys go on from where the player was.
+    /// </summary>
+    public void ComeBackToTheCardAfter(Func<bool> isAsking, Func<bool> isAnswered)
+    {
+        if (isOpen && cardFor is { } ware)
+            StartRoutine(ComingBackToTheCard(ware, isAsking, isAnswered));
+    }
+
+    IEnumerator ComingBackToTheCard(ShopItem ware, Func<bool> isAsking, Func<bool> isAnswered)
+    {
+        yield return WaitFor.While(isAsking);
+        // The press that put the question away is done with before the ring takes presses again.
+        yield return null;
+        if (isAnswered() || !isOpen || ware == null || !buttons.Contains(ware) || Hud.InDialog())
+            yield break;
+
+        Navigator.EnsureSelectedElement(ware);
+        Navigator.EnsureSelectedElementIsInScrollView();
+        OnlyShowInfoForElement(ware);
+    }
+
     public void OnGamepadCancel()
     {
         if (allowCloseWithCancel)

@@ -75,20 +75,27 @@ public sealed class DayChangeTests
     /// A badge's card left open with its reward waiting as the day turns: the card's button, pressed as she stops or
     /// while she sleeps, began the ceremony, which bed then tore away halfway or which played over the night, the HUD
     /// coming back under it as she got up. Neither the keys nor the pad reach the card until she is up, as the pointer
-    /// did not, and then it collects as before.
+    /// did not, and then it collects as before; so with a card opened by a click, whose press then comes from the keys
+    /// or the pad that the player takes up in the dark.
     /// </summary>
     [Theory]
     [InlineData("keys", 1)]
     [InlineData("keys", 40)]
     [InlineData("pad", 1)]
     [InlineData("pad", 40)]
+    [InlineData("mouse, then keys", 1)]
+    [InlineData("mouse, then keys", 40)]
+    [InlineData("mouse, then pad", 1)]
+    [InlineData("mouse, then pad", 40)]
     public void A_badges_card_left_open_as_the_day_turns_collects_nothing_until_she_is_up(string by, int frames)
     {
         using var game = TestGame.Start();
         if (by == "pad")
             game.TakeUpThePad();
-        else
+        else if (by == "keys")
             game.Press(Key.DownArrow);
+        else if (by == "mouse, then pad")
+            ((HeadlessHost)Runtime.Host).Send(new HostEvent(HostEventKind.PadConnected));
         var category = ConfigData.badges.badgeCategoriesDict.Keys.First();
         var menu = GameUI.Instance.badgesChildMenuUI;
         menu.Show(category, null);
@@ -98,6 +105,12 @@ public sealed class DayChangeTests
         Main.Instance.badgeController.UnlockBadge(badge.id);
         menu.Show(category, null);
         game.Step(0.5);
+        if (by.StartsWith("mouse"))
+        {
+            var cell = menu.GetComponentsInChildren<BadgesChildMenuItem>()[1];
+            game.Click(VisibleUI.VisibleRect(cell.RectTransform)!.Value.Center);
+            Assert.True(GameUI.Instance.infoPanelCollection.PanelDisplayer.IsDisplayOn(), "the click opened no card");
+        }
 
         TimeController.Instance.JumpTo(TimeController.Now + TimeSpan.FromDays(1));
         for (var frame = 0; frame < frames; frame++)
@@ -118,7 +131,7 @@ public sealed class DayChangeTests
 
         void PressTheCard()
         {
-            if (by == "pad")
+            if (by.EndsWith("pad"))
                 game.Press(PadButton.South);
             else
                 game.Press(Key.Enter);

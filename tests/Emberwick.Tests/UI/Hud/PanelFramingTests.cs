@@ -98,7 +98,8 @@ public sealed class PanelFramingTests : IDisposable
     /// The backpack, the storage beside it and an item's card leave no room for her across the screen: the view slides
     /// her and the fire up or down beside the card, clear of all three and of the HUD, and back once the storage closes.
     /// With a tool in her hand, whose bubble over her head left no room above the card for the two, she stood wholly
-    /// under the card: she is slid up without it.
+    /// under the card: she is slid up without it. A recipe's card, taller with its name on two lines, leaves her in sight
+    /// as the carrot's does.
     /// </summary>
     [Theory]
     [InlineData("mouse", 1280, 720, false)]
@@ -107,10 +108,19 @@ public sealed class PanelFramingTests : IDisposable
     [InlineData("keys", 1024, 768, false)]
     [InlineData("keys", 1280, 720, true)]
     [InlineData("mouse", 1920, 1080, true)]
-    public void An_items_card_beside_the_storage_leaves_her_in_sight(string input, int width, int height, bool holding)
+    [InlineData("keys", 1280, 720, true, "lamp_mushroom_craftingRecipe")]
+    [InlineData("keys", 1920, 1080, true, "lamp_mushroom_craftingRecipe")]
+    [InlineData("mouse", 1280, 720, true, "lamp_mushroom_craftingRecipe")]
+    public void An_items_card_beside_the_storage_leaves_her_in_sight(
+        string input,
+        int width,
+        int height,
+        bool holding,
+        string thing = "carrot"
+    )
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(width, height));
-        GameState.Current.Player.Inventory.AddItem(BareGame.New("carrot"));
+        GameState.Current.Player.Inventory.AddItem(BareGame.New(thing));
         if (holding)
         {
             GameState.Current.Player.Inventory.AddItem(BareGame.New("camera_basic"), 1, tryStack: false);
@@ -130,7 +140,7 @@ public sealed class PanelFramingTests : IDisposable
         // A click on the carrot, or the ring on it; the keys' card names its keys and is the taller.
         var carrot = Hud
             .inventory.GetComponentsInChildren<InventoryElement>()
-            .First(element => element.slot?.item.configID.Value == "carrot");
+            .First(element => element.slot?.item.configID.Value == thing);
         if (input == "keys")
             carrot.Focus();
         else
@@ -138,6 +148,8 @@ public sealed class PanelFramingTests : IDisposable
         game.Step(2);
         var card = Hud.infoPanel.PanelDisplayer.GetContentsRect();
         Assert.True(card.GameObject.ActiveInHierarchy, "the carrot's card is not open");
+        if (holding)
+            Assert.NotNull(Main.Instance.avatarController.HeldBubbleOnScreen());
         List<Rect> standing = [];
         Hud.CollectStandingPanels(standing);
         standing.Add(card.ScreenRect);

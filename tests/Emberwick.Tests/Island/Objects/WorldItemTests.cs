@@ -55,6 +55,19 @@ public sealed class WorldItemTests
     }
 
     [Fact]
+    public void A_thing_taken_away_for_good_closes_its_own_card_and_leaves_another_open()
+    {
+        using var game = TestGame.Start();
+        var (read, dugUp) = (Place("pebble"), Place("pebble", 4));
+        read.ShowInspectInfo(Main.Instance.avatarController, read.config, null);
+
+        dugUp.Destroy();
+        Assert.True(GameUI.Instance.IsGroundInspectOpen(), "a card closed as something else was taken away");
+        read.Destroy();
+        Assert.False(GameUI.Instance.IsGroundInspectOpen(), "a card stayed open beside nothing");
+    }
+
+    [Fact]
     public void An_item_keeps_its_own_flip_and_its_resting_place_while_it_hops()
     {
         using var game = TestGame.Start();

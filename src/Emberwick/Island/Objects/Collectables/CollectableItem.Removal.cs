@@ -21,7 +21,10 @@ public sealed partial class CollectableItem
     /// <summary>Removes the item for good, and announces it.</summary>
     public void Destroy()
     {
-        GameUI.Instance.CloseGroundInspect();
+        // Its own card goes with it. One open beside something else stays: the fox digging up a mound across the
+        // camp took away the card that the player was reading.
+        if (GameUI.Instance.IsGroundInspectBeside(GameObject))
+            GameUI.Instance.CloseGroundInspect();
         LeaveWorld();
         GameEvents.ItemDestroyed.Invoke(this);
         Discard();

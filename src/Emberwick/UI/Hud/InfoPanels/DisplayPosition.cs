@@ -35,6 +35,8 @@ public sealed class DisplayPosition(Vector3 nextTo, Vector2 pivot, int dir)
 /// <summary>What it takes to keep a panel beside a thing, on the side away from the avatar.</summary>
 public sealed class GroundInspectContext
 {
+    /// <summary>The thing that the panel stands beside and tells of.</summary>
+    public GameObject? focusedObject;
     public Bounds focusBounds;
     public Vector3 avatarPosition;
 

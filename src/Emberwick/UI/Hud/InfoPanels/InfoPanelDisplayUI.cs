@@ -71,6 +71,9 @@ public sealed class InfoPanelDisplayUI : UIBehaviour
 
     public bool IsDisplayOn() => GameObject.ActiveSelf;
 
+    /// <summary>The thing in the island that the panel stands beside, if it was put beside one.</summary>
+    public GameObject? StandsBeside => displayPosition?.groundInspectContext?.focusedObject;
+
     /// <summary>Whether the panel is on its way out, fading until it goes off.</summary>
     public bool IsFadingOut => fadeTween != null;
 

@@ -51,6 +51,10 @@ public sealed partial class GameUI
 
     public void CloseGroundInspect() => CloseOnGround(groundInspect);
 
+    /// <summary>Whether the card beside a thing on the ground is open beside this very thing.</summary>
+    public bool IsGroundInspectBeside(GameObject thing) =>
+        IsGroundInspectOpen() && ReferenceEquals(groundInspect.PanelDisplayer.StandsBeside, thing);
+
     /// <summary>On the keys, Enter presses the first button of a card that is open in the world, if one is.</summary>
     public bool TrySubmitCardByKeys() =>
         infoPanel.PanelDisplayer.IsDisplayOn() ? infoPanel.TrySubmitByKeys()
@@ -60,7 +64,12 @@ public sealed partial class GameUI
     public void CloseGroundProfile() => CloseOnGround(groundProfile);
 
     public GroundInspectContext MakeGroundInspectContext(GameObject focusedObject, Vector3 groundAvatarPosition) =>
-        new() { focusBounds = GetObjectBounds(focusedObject), avatarPosition = groundAvatarPosition };
+        new()
+        {
+            focusedObject = focusedObject,
+            focusBounds = GetObjectBounds(focusedObject),
+            avatarPosition = groundAvatarPosition,
+        };
 
     public DisplayPosition FindGroundDisplayLocation(GameObject focusedObject, Vector3 avatarPos) =>
         SetMovableDisplayLocation(MakeGroundInspectContext(focusedObject, avatarPos));

@@ -68,6 +68,21 @@ public sealed class WorldItemTests
     }
 
     [Fact]
+    public void A_thing_that_its_site_keeps_is_not_taken_by_a_tap()
+    {
+        using var game = TestGame.Start();
+        var kept = Place("pebble");
+        kept.notPickable = true;
+        var before = GameState.Current.Player.CountForItem(kept.item.configID);
+
+        Main.Instance.avatarController.MoveAndInteractWithObject(kept, false, null);
+        game.Step(5);
+
+        Assert.True(kept != null, "the kept pebble was picked up");
+        Assert.Equal(before, GameState.Current.Player.CountForItem(kept.item.configID));
+    }
+
+    [Fact]
     public void An_item_keeps_its_own_flip_and_its_resting_place_while_it_hops()
     {
         using var game = TestGame.Start();

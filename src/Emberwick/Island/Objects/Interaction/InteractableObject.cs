@@ -86,9 +86,11 @@ public abstract partial class InteractableObject
     /// <summary>Whether the object may be picked up and the backpack has room for it.</summary>
     public static bool ItemCanBePickedUp(InteractableObject interactableObject, bool showMsgIfNotEnoughInventorySpace)
     {
-        // A collectable's own answer is built on this one, so it is not asked.
-        var isCollectable = interactableObject is CollectableItem;
-        if (isCollectable && !interactableObject.config.canBePickedUp)
+        // A collectable's own answer is built on this one, so it is not asked. One that a site keeps is never taken,
+        // whatever its kind allows: a tap on it went straight to a pick-up that the card never offered.
+        var collectable = interactableObject as CollectableItem;
+        var isCollectable = collectable != null;
+        if (collectable != null && (collectable.notPickable || !collectable.config.canBePickedUp))
             return false;
 
         var backpack = GameState.Current.Player.Inventory;

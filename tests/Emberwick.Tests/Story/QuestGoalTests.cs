@@ -23,6 +23,19 @@ public class QuestGoalTests
         Assert.Equal("twig:1", BareGame.Grid(bench.Game.Backpack).Trim('-', ' '));
     }
 
+    [Theory]
+    [InlineData("errand", false)]
+    [InlineData("bear_generic/errand", true)]
+    public void Only_the_stand_in_spirits_delivery_may_ask_for_what_drops_nowhere(string id, bool passes)
+    {
+        using var bench = new StoryBench(logic: Quest(id, goal: "grind: { elements: [ { item: twig, amount: 3 } ] }"));
+        var check = Record.Exception(() => ConfigData.ValidateNarrativeQuest(bench.Configs.quests[id]));
+
+        Assert.Equal(passes, check == null);
+        if (!passes)
+            Assert.Contains("doesn't seem to drop anywhere", check!.Message);
+    }
+
     [Fact]
     public void A_saved_goal_comes_back_with_its_kind_and_shares_its_quest_with_the_story()
     {

@@ -38,6 +38,10 @@ public abstract class QuestDeliverConfig : QuestGoalsConfig
 
     public override void ValidateFromConfigContext(NarrativeQuestConfig configContext, AllLootDataByItemID itemLookups)
     {
+        // The stand-in spirit's quests are for trying things out, and may ask for what the island never gives.
+        if (configContext.quest.Contains(NPCs.DEBUG_BEAR, StringComparison.Ordinal))
+            return;
+
         foreach (var element in elements)
         {
             if (element.item == null || (element.hiddenObjectScenario ?? DefaultScenario) != null)

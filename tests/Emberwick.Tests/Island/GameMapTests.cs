@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Emberwick.Tests;
 
 /// <summary>A map that reads well may still lack what the game stands on it: then it is refused, naming the file.</summary>
@@ -49,28 +51,58 @@ public sealed class GameMapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "could not set its occupation")]
-    [InlineData(true, "is not valid")]
-    public void A_map_with_an_element_laid_over_another_or_of_no_kind_is_refused_naming_the_file(
-        bool ofNoKind,
-        string fault
+    [InlineData("laid over another", "could not set its occupation")]
+    [InlineData("of no kind", "is not valid")]
+    [InlineData("off every cell", "'setpiece_camp' at position (5, 5) stands on no cell of the map")]
+    [InlineData("on cells of details", "stands on no cell of the map")]
+    [InlineData("off one cell", null)]
+    public void A_map_with_an_element_laid_over_another_of_no_kind_or_off_the_map_is_refused_naming_the_file(
+        string damage,
+        string? fault
     )
     {
         Assert.True(
             TerrainManager.TryRead(TerrainManager.GenerateFilenameWithPath("MainIsland.json"), out var map, out _)
         );
-        var (moved, under) = (map.elements.Keys.First(), map.elements.Keys.Last());
-        if (ofNoKind)
-            under.id = "setPiece_grove_2";
-        else
-            map.elements[moved] = map.elements[under];
-        var path = Path.Combine(folder, "overlapping.json");
-        File.WriteAllText(path, TerrainManager.serializer.Serialize(map));
+        var (camp, origin) = map.elements.First(element => element.Key.GetId() == "setpiece_camp");
+        var under = camp.GetFootprint()!.GetOccupiedCells(origin, camp.GetFootprintTransform()).ToList();
+        var site = map.elements.Keys.OfType<Terrain.SiteElement>().First();
+        switch (damage)
+        {
+            case "laid over another":
+                map.elements[site] = origin;
+                break;
+            case "of no kind":
+                site.id = "setPiece_grove_2";
+                break;
+            case "off every cell":
+                under.ForEach(cell => map.cells.Remove(cell));
+                break;
+            case "off one cell":
+                map.cells.Remove(origin);
+                break;
+        }
+        var path = Path.Combine(folder, "damaged.json");
+        var text = TerrainManager.serializer.Serialize(map);
+        if (damage == "on cells of details")
+        {
+            // The list of cells given the details' entries, which read as cells of height 0 at the details' item cells.
+            var file = JsonNode.Parse(text)!.AsObject();
+            file["cells"] = file["terrainDetails"]!.DeepClone();
+            text = file.ToJsonString();
+        }
+        File.WriteAllText(path, text);
 
-        Assert.False(TerrainManager.TryLoad(path, "MainIsland", out _, useCache: false, out _));
-        var error = Assert.Single(errors, error => error.Contains("Failed to deserialize"));
-        Assert.Contains($"{path}: The element '", error);
-        Assert.Contains(fault, error);
+        Assert.True(TerrainManager.TryRead(path, out _, out _));
+        Assert.Equal(fault == null, TerrainManager.TryLoad(path, "MainIsland", out _, useCache: false, out _));
+        if (fault == null)
+            Assert.Empty(errors);
+        else
+        {
+            var error = Assert.Single(errors, error => error.Contains("Failed to deserialize"));
+            Assert.Contains($"{path}: The element '", error);
+            Assert.Contains(fault, error);
+        }
     }
 
     [Theory]

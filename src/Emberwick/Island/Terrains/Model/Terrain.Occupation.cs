@@ -33,16 +33,23 @@ public partial class Terrain
     }
 
     /// <summary>
-    /// Why the island cannot be built from this map, or null: an element of no kind there is, or two on one cell, would
-    /// leave a hole or half a thing in it. Gives every element its cells as it goes.
+    /// Why the island cannot be built from this map, or null: an element of no kind there is, two on one cell, or one
+    /// with not one cell of the map under it (out in the open sea, where nothing that it holds could stand and no
+    /// one could arrive) would leave a hole or half a thing in it. Gives every element its cells as it goes.
     /// </summary>
     public string? WhyItCannotBeLaidOut()
     {
         foreach (var (element, position) in elements)
             if (!element.IsValid(this))
                 return DescribeInvalid(element, position);
+            else if (!StandsOnAnyCell(element, position))
+                return $"The element '{element.GetId()}' at position {position} stands on no cell of the map";
         return TrySetElementsOccupation(out var overlap) ? null : overlap;
     }
+
+    // A bridge spans cells with no ground and a setpiece may reach out over the shore, so one cell is enough.
+    bool StandsOnAnyCell(Element element, Vector2Int position) =>
+        FootprintOf(element).GetOccupiedCells(position, element.GetFootprintTransform()).Any(cells.ContainsKey);
 
     public void SetElementsOccupation()
     {

@@ -1921,6 +1921,51 @@ public sealed class AvatarPlayTests
     }
 
     /// <summary>
+    /// By the pad, the right stick held up brings the view in as close as it goes in about a second, and held down takes
+    /// it out as far, much as a few turns of the wheel do. It used to creep, four seconds of the stick drawing the view
+    /// in by a seventh.
+    /// </summary>
+    [Fact]
+    public void The_right_stick_zooms_the_view_right_in_and_right_out()
+    {
+        using var game = TestGame.Start();
+        game.TakeUpThePadByItsStick();
+        var camera = Main.Instance.cameraController;
+        var host = (HeadlessHost)Runtime.Host;
+
+        host.Send(HostEvent.ForPad(PadAxis.RightY, 1));
+        game.Step(1.2);
+        Assert.Equal(
+            camera.config.defaultZoom * camera.config.minScrollwheelZoomFactor,
+            camera.mainCamera.ComingOrthographicSize,
+            0.05f
+        );
+
+        host.Send(HostEvent.ForPad(PadAxis.RightY, -1));
+        game.Step(2.2);
+        host.Send(HostEvent.ForPad(PadAxis.RightY, 0));
+        game.Step(0.5);
+        Assert.Equal(
+            camera.config.defaultZoom * camera.config.maxScrollwheelZoomFactor,
+            camera.mainCamera.ComingOrthographicSize,
+            0.05f
+        );
+
+        // The wheel shares the stick's action, and a turn of it leaves the pad in hand: it still goes one notch.
+        camera.SetNextZoomLevel(0);
+        host.Send(HostEvent.ForMove(new Vector2(Screen.Width, Screen.Height) / 2));
+        host.Send(HostEvent.ForWheel(1));
+        game.Step(1);
+        Assert.True(Main.Instance.inputActionsController.IsUsingGamepad);
+        var notch = Mouse.ScrollPerNotch / CameraController.MAX_MOUSEWHEEL_ZOOM_VALUE;
+        Assert.Equal(
+            camera.config.defaultZoom * (1 + notch * (camera.config.minScrollwheelZoomFactor - 1)),
+            camera.mainCamera.ComingOrthographicSize,
+            0.02f
+        );
+    }
+
+    /// <summary>
     /// She is tall and the campfire low: a click on the ground just before it takes her beside its stones, on the
     /// nearer side, where she leaves the flame in sight. Farther down, or already beside it, she goes where clicked.
     /// </summary>

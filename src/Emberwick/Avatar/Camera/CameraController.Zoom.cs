@@ -68,9 +68,11 @@ public sealed partial class CameraController
 
     static float ReadZoomInput()
     {
-        var input = Main.Instance.inputActionsController;
-        var amount = input.controls.Player.Zoom.Value.y;
-        if (input.IsUsingGamepad)
+        // The wheel and the stick share the action, and a turn of the wheel leaves the pad in hand: what moved the zoom
+        // says how far it goes, not the device last taken up, or a notch of the wheel went the whole way.
+        var zoom = Main.Instance.inputActionsController.controls.Player.Zoom;
+        var amount = zoom.Value.y;
+        if (zoom.ActiveControl?.Device is Gamepad)
             return amount * ConfigData.general.gamepadZoomFactor * StickZoomRate * Time.Delta;
 
         var pointer = InputSystem.Mouse.Position.Value;

@@ -318,3 +318,62 @@ public sealed class ThrowAimHintLineTests : IDisposable
         Assert.True(line.YMin < 0.1f * height, $"the line of hints stayed up at {line} with the ring by her");
     }
 }
+
+/// <summary>A thing thrown by the pad, from the moment the aim opens.</summary>
+public sealed class ThrowByPadTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// A cairn held and X pressed: the aim opened with its mark at her feet and "(A) Throw" beside it, and A threw
+    /// nothing, with no word why, until the stick had led the mark further out. The aim now opens a short way out in
+    /// front of her, where A throws it; the next aim of it opens where that one went.
+    /// </summary>
+    [Fact]
+    public void A_throw_pressed_as_soon_as_the_aim_opens_throws_where_its_mark_stands()
+    {
+        game.TakeUpThePad();
+        var avatar = Main.Instance.avatarController;
+        var backpack = avatar.inventory;
+        backpack.AddItem(BareGame.New("deco_stone_cairn"), 2, tryStack: true);
+        backpack.SwapItemsInSameInventory(
+            Array.FindIndex(backpack.SlotDisplayOrder, slot => slot?.item.configID.Value == "deco_stone_cairn"),
+            0
+        );
+        game.Step(1);
+        Assert.Equal("deco_stone_cairn", avatar.activeItem?.configID.Value);
+
+        var landings = new List<Vector3>();
+        for (var throws = 1; throws <= 2; throws++)
+        {
+            var stood = avatar.Transform.Position;
+            game.Press(PadButton.West);
+            game.Step(0.5);
+            Assert.True(ThrowUI.Instance.FinalForce.Magnitude >= ThrowUI.MIN_FORCE_THRESHOLD, "the aim opened unaimed");
+            game.Press(PadButton.South);
+            game.Step(4);
+
+            Assert.Equal(
+                2 - throws,
+                GameState.Current.Player.GetNumResourcesOwned("deco_stone_cairn", countStorage: true)
+            );
+            var cairn = Objects
+                .FindAll<CollectableItem>()
+                .Where(thing => thing.item?.configID.Value == "deco_stone_cairn")
+                .Select(thing => thing.Transform.Position)
+                .Except(landings)
+                .Single();
+            Assert.True(cairn.y < stood.y - 0.5f, $"thrown to {cairn} from {stood}, not out in front of her");
+            landings.Add(cairn);
+            avatar.WarpToPosition(stood);
+            game.Step(0.5);
+        }
+        // The first stands where the second would land, so it is set down in a free cell beside it.
+        Assert.True(
+            Vector3.Distance(landings[0], landings[1]) < 1.5f,
+            $"the second went to {landings[1]}, not where the first did, {landings[0]}"
+        );
+    }
+}

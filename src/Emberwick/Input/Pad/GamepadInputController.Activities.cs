@@ -17,6 +17,9 @@ public sealed partial class GamepadInputController
     /// <summary>How far behind the hand the drag reaches at full strength.</summary>
     const float FullDragLength = 5;
 
+    /// <summary>The share of the full drag that an aim opens at when nothing was thrown before: a short throw.</summary>
+    const float OpeningReach = 0.25f;
+
     /// <summary>The keys move the aim at this share of the pace of a stick pushed all the way, for a finer aim.</summary>
     public const float KeyAimPace = 0.5f;
 
@@ -72,6 +75,26 @@ public sealed partial class GamepadInputController
         input.PushMode(InputActionsController.ControlMapMode.Throw, ThrowMode);
         ThrowUI.Instance.StartDrag(held);
         isAiming = true;
+        currThrowDir = OpeningAim(held);
+    }
+
+    /// <summary>
+    /// An aim that opened unaimed showed its mark at her feet beside a throw button that threw nothing there. A thing
+    /// thrown opens aimed as the last one of it went, else a short way out in front of her, so the button throws it
+    /// where the mark stands. The rod and the other tools open unaimed, as before.
+    /// </summary>
+    Vector3 OpeningAim(Possessions.Item held)
+    {
+        if (
+            !ThrowUI.HasInstance
+            || ThrowUI.Instance.activeThrowMode is not ThrowModeNormal
+            || held.IsTaggedItem(CollectableItemConfig.TAG_FISHING_ROD)
+        )
+            return Vector3.Zero;
+        if (lastAim is { } last && last.item == held.configID)
+            return last.aim;
+        // The aim is the way the drag is pulled, so the thing flies the other way: down the screen, towards us.
+        return new Vector3(0, OpeningReach, 0);
     }
 
     /// <summary>

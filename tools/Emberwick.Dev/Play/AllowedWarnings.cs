@@ -11,13 +11,18 @@ static class AllowedWarnings
     static readonly Lazy<List<string>> allowed = new(Read);
 
     /// <summary>
-    /// The list in the repository, whatever the working folder. A tool with no repository about it allows nothing, and
-    /// says so once.
+    /// The list that the build put beside the tool, as it puts the scenarios' steps, so that a copy of the tool started
+    /// anywhere finds it; else the repository's. A tool with neither allows nothing, and says so once.
     /// </summary>
     public static List<string> Read()
     {
-        if (Repository.RootOrNull is { } root && File.Exists(Path.Combine(root, ListFile)))
-            return Parse(File.ReadAllText(Path.Combine(root, ListFile)));
+        string[] places =
+        [
+            Path.Combine(AppContext.BaseDirectory, "Scenarios", Path.GetFileName(ListFile)),
+            .. Repository.RootOrNull is { } root ? [Path.Combine(root, ListFile)] : Array.Empty<string>(),
+        ];
+        if (places.FirstOrDefault(File.Exists) is { } list)
+            return Parse(File.ReadAllText(list));
         Console.Error.WriteLine($"{ListFile} not found: every warning counts");
         return [];
     }

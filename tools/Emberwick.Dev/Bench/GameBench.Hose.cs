@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Emberwick.Dev;
 
 // Washing: a drawn frame while the hose sprays the grimy camp. It is the camp of frame_draw_ms, before the later
@@ -37,6 +39,10 @@ sealed partial class GameBench
                 $"hose: the view {(rests ? "came to rest" : "was still moving")} {Time.Now - dragged:F2} s after the drag began"
             )
         );
+        // The spray's code is compiled again as it warms, for some seconds after the first spray: the drawn frame that
+        // this row is set against is timed only once that is done, and so is the spray.
+        var warmed = Measure.WarmUntilCompiled(_ => Measure.MedianWithThreads(game.Step, DrawnFrames));
+        var compiled = JitInfo.GetCompiledMethodCount();
         var frame = (Wall: double.MaxValue, Thread: 0.0, Others: 0.0, Elsewhere: 0.0);
         for (var round = 0; round < DrawnRounds; round++)
             if (Measure.MedianWithThreads(game.Step, DrawnFrames) is var times && times.Wall < frame.Wall)
@@ -45,6 +51,9 @@ sealed partial class GameBench
             FormattableString.Invariant(
                 $"hose: {frame.Thread:F3} ms on the game thread, {frame.Wall:F3} ms by the clock, other threads {frame.Others:F3} ms a frame, {Measure.Elsewhere(frame.Elsewhere)} (the round with the lowest median by the clock)"
             )
+        );
+        Console.Error.WriteLine(
+            $"hose: {warmed} rounds of spraying to warm up; the runtime compiled {JitInfo.GetCompiledMethodCount() - compiled} methods while the rest were timed"
         );
         game.Host.WantsFrame = false;
         game.Host.Send(HostEvent.ForButton(InputSystem.Pointer.Position.Value, isDown: false));

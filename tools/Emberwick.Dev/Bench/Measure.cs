@@ -89,13 +89,7 @@ static class Measure
         var turn = new double[frames];
         var turnWall = new double[frames];
 
-        var (warm, quiet) = (0, 0);
-        while (warm < MostWarmRounds && (warm < LeastWarmRounds || quiet < QuietRounds))
-        {
-            var compiled = JitInfo.GetCompiledMethodCount();
-            Round(warm++, timed: false);
-            quiet = JitInfo.GetCompiledMethodCount() - compiled <= SettledMethods ? quiet + 1 : 0;
-        }
+        var warm = WarmUntilCompiled(count => Round(count, timed: false));
         var beforeTimed = JitInfo.GetCompiledMethodCount();
         for (var round = 0; round < rounds; round++)
             Round(warm + round, timed: true);
@@ -292,6 +286,22 @@ static class Measure
     static extern int ReadClock(int clock, out ClockTime time);
 
     readonly record struct ClockTime(nint Seconds, nint Nanoseconds);
+
+    /// <summary>
+    /// Plays untimed rounds until the runtime is done compiling what they run (a few at least, a set number at most)
+    /// and says how many it played, so that the timed rounds after them run the code that the game goes on running.
+    /// </summary>
+    public static int WarmUntilCompiled(Action<int> round)
+    {
+        var (warm, quiet) = (0, 0);
+        while (warm < MostWarmRounds && (warm < LeastWarmRounds || quiet < QuietRounds))
+        {
+            var compiled = JitInfo.GetCompiledMethodCount();
+            round(warm++);
+            quiet = JitInfo.GetCompiledMethodCount() - compiled <= SettledMethods ? quiet + 1 : 0;
+        }
+        return warm;
+    }
 
     /// <summary>Long enough for the runtime to recompile the hot code.</summary>
     static void WarmUp(Action action)

@@ -370,6 +370,51 @@ public sealed class ItemGridTests : IDisposable
     }
 
     /// <summary>
+    /// With the storage open beside the backpack, a click on a thing in the backpack left the keys and the pad with the
+    /// storage: the arrows and the d-pad did nothing until something else came in. The first press after
+    /// the click goes on from the thing clicked, and the backpack's keys are its own from then on.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_click_in_the_backpack_beside_the_storage_the_ring_goes_on_from_it(bool byPad)
+    {
+        GameState.Current.Player.Storage = new PlayerInventory(15);
+        int first = InventoryList.GetQuickBarCount();
+        Backpack.AddItem(BareGame.New("nut"), 2, true, first);
+        Backpack.AddItem(BareGame.New("twig"), 3, true, first + 2);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        Assert.Same(Hud.storageUI.GetElementForIndex(0)!.GameObject, EventSystem.Selected);
+
+        var nut = Hud.inventory.GetElementForIndex(first)!;
+        game.Click(VisibleUI.VisibleRect(nut.RectTransform)!.Value.Center);
+        game.Step(0.3f);
+        Assert.Same(nut.GameObject, EventSystem.Selected);
+
+        foreach (
+            var (key, button, ringed) in new[]
+            {
+                (Key.RightArrow, PadButton.DpadRight, first + 1),
+                (Key.RightArrow, PadButton.DpadRight, first + 2),
+                (Key.LeftArrow, PadButton.DpadLeft, first + 1),
+            }
+        )
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+            game.Step(0.2f);
+            Assert.Same(Hud.inventory.GetElementForIndex(ringed)!.GameObject, EventSystem.Selected);
+        }
+    }
+
+    /// <summary>
     /// With the pad, a thing carried across into the storage and put down there is chosen, and its card offers to
     /// put it back, but its slot lost the chosen look with the target's: it read as a card offering to take out of
     /// the selection a thing that was never in it. It looks chosen, and its card's buttons act on it.

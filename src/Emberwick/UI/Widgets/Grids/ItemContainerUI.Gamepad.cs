@@ -133,9 +133,40 @@ public abstract partial class ItemContainerUI
         input.UIDragItemPressed.RemoveListener(OnGamepadDragItemPressed);
     }
 
+    /// <summary>
+    /// With two grids side by side, a click on the one that has not the keys and the pad puts the focus there while
+    /// the other still takes their presses, and looks for its own focus in vain. The first press after the click hands
+    /// the keys and the pad over to the grid clicked, and acts there, from the element clicked.
+    /// </summary>
+    bool PassedToTheGridClicked(Action<ItemContainerUI> press)
+    {
+        if (
+            gamepadDraggingElement != null
+            || FocusedElement != null
+            || GridInput.Focused<InventoryElement>() is not { } clicked
+            || GridOf(clicked) is not { IsOpen: true, holdsInputMode: false } grid
+            || grid == this
+        )
+            return false;
+
+        StopRoutine(gamepadCaptureCoro);
+        gamepadCaptureCoro = null;
+        if (holdsInputMode)
+            GridInput.Controller.PopMode(GameObject.Name);
+        holdsInputMode = false;
+        StopListening();
+        if (gamepadButtonHints != null)
+            gamepadButtonHints.Hide();
+
+        // The grid clicked listens from the next frame on, as any grid that takes the keys does: this press it is given.
+        grid.StartGamepadCapture(NoElement);
+        press(grid);
+        return true;
+    }
+
     void OnGamepadSubmit()
     {
-        if (GridInput.IsCovered)
+        if (GridInput.IsCovered || PassedToTheGridClicked(grid => grid.OnGamepadSubmit()))
             return;
 
         // On the pad, a slot that is only in focus shows its card first, and the card's own button acts after that. A
@@ -204,19 +235,23 @@ public abstract partial class ItemContainerUI
 
     void OnGamepadSort()
     {
+        if (PassedToTheGridClicked(grid => grid.OnGamepadSort()))
+            return;
         if (FocusedElement != null && gamepadDraggingElement == null)
             Sort();
     }
 
     void OnGamepadTakeall()
     {
+        if (PassedToTheGridClicked(grid => grid.OnGamepadTakeall()))
+            return;
         if (FocusedElement != null && gamepadDraggingElement == null)
             Takeall();
     }
 
     void OnGamepadNavigate(Vector2 direction)
     {
-        if (GridInput.IsCovered)
+        if (GridInput.IsCovered || PassedToTheGridClicked(grid => grid.OnGamepadNavigate(direction)))
             return;
 
         if (gamepadDroppingOverElement != null)
@@ -257,6 +292,8 @@ public abstract partial class ItemContainerUI
 
     void OnGamepadDragItemPressed()
     {
+        if (PassedToTheGridClicked(grid => grid.OnGamepadDragItemPressed()))
+            return;
         if (gamepadDraggingElement != null && gamepadDroppingOverElement != null)
             PutDown(gamepadDraggingElement, gamepadDroppingOverElement);
         else if (FocusedElement is { slot: not null } element)

@@ -19,8 +19,14 @@ public static partial class HeldMemory
     /// </summary>
     const double TrimEverySeconds = 10;
 
-    /// <summary>Blocks at least this large are mapped on their own, and so go back to the system when freed.</summary>
-    const int MappedFromBytes = 256 * 1024;
+    /// <summary>
+    /// Blocks at least this large that no free room in a heap serves are mapped on their own, rather than growing the
+    /// heap, and so go back to the system when freed. A worker that packs a picture or renders one ahead takes blocks
+    /// of 128-256 kB and frees them; grown into its own heap, they came back to its top, which no trim gives back on a
+    /// thread other than the game's, so each worker kept up to a megabyte of them. The 64 kB blocks that software GL
+    /// takes for each frame's commands stay in the heaps, where the next frame finds them.
+    /// </summary>
+    const int MappedFromBytes = 128 * 1024;
 
     /// <summary>
     /// Free room at the top of a heap beyond this goes back to the system at once. Software GL takes the commands of

@@ -30,6 +30,65 @@ public sealed class HeldMemoryTests
         }
     }
 
+    [OnLinuxTheory]
+    // Packing a picture away takes blocks like these on a worker, whose heap would keep them at its top once freed.
+    [InlineData(160 * 1024, true)]
+    [InlineData(200 * 1024, true)]
+    // A frame's commands on software GL, taken again in the next frame.
+    [InlineData(64 * 1024 + 16, false)]
+    public void A_block_that_no_room_serves_is_mapped_on_its_own_from_a_worker_s_scratch_size_up(int bytes, bool mapped)
+    {
+        HeldMemory.KeepLargeBlocksMapped();
+        var cameMapped = false;
+        // On a thread of its own, as on a worker. The C library serves a block from any free room that its heap has,
+        // whatever its size, and maps one on its own only for want of that room: so the room is taken up first, in
+        // blocks too small to be mapped, more in all than every heap holds free, and that heap grows by little more
+        // than each of them.
+        var worker = new Thread(() =>
+        {
+            var soaked = new List<nint>();
+            try
+            {
+                const int SoakBytes = 120 * 1024;
+                for (var free = (long)FreeInHeaps(); free > 0; free -= SoakBytes)
+                    soaked.Add(Marshal.AllocHGlobal(SoakBytes));
+                var block = Marshal.AllocHGlobal(bytes);
+                // The word before a block holds its size, and a bit that says it was mapped on its own.
+                const long mappedOnItsOwn = 2;
+                cameMapped = (Marshal.ReadInt64(block, -sizeof(long)) & mappedOnItsOwn) != 0;
+                Marshal.FreeHGlobal(block);
+            }
+            finally
+            {
+                soaked.ForEach(Marshal.FreeHGlobal);
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Equal(mapped, cameMapped);
+    }
+
+    /// <summary>The free room in all of the C library's heaps, by its own count.</summary>
+    static nuint FreeInHeaps() => mallinfo2().FreeBytes;
+
+    [DllImport("libc")]
+    static extern HeapCounts mallinfo2();
+
+    [StructLayout(LayoutKind.Sequential)]
+    readonly struct HeapCounts
+    {
+        readonly nuint arena;
+        readonly nuint ordblks;
+        readonly nuint smblks;
+        readonly nuint hblks;
+        readonly nuint hblkhd;
+        readonly nuint usmblks;
+        readonly nuint fsmblks;
+        readonly nuint uordblks;
+        public readonly nuint FreeBytes;
+        readonly nuint keepcost;
+    }
+
     [WindowTests.LinuxFact]
     public void The_room_that_a_frame_of_drawing_frees_stays_for_the_next_frame()
     {
@@ -101,6 +160,11 @@ public sealed class HeldMemoryTests
         looked.Set();
         worker.Join();
         Assert.True(resident < pages / 4, $"{resident} of the {pages} pages freed by the worker are still in memory");
+    }
+
+    sealed class OnLinuxTheoryAttribute : TheoryAttribute
+    {
+        public OnLinuxTheoryAttribute() => Skip = OperatingSystem.IsLinux() ? null : "It reads the C library's heaps.";
     }
 
     /// <summary>How many whole pages lie inside the range, and how many of them are in memory.</summary>

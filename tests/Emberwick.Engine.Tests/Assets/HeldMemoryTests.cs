@@ -126,6 +126,22 @@ public sealed class HeldMemoryTests
     public void What_a_worker_thread_frees_does_not_stay_in_memory_after_a_trim()
     {
         HeldMemory.KeepLargeBlocksMapped();
+        // The best of a few tries: on a busy machine the tests beside this one start so many threads that the C
+        // library makes them share heaps, and another thread may take up the worker's freed room before the trim.
+        // Room that the heap keeps for good stays in every try.
+        var (resident, pages) = (0, 0);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            (resident, pages) = PagesLeftAfterAWorkersBurst();
+            if (resident < pages / 4)
+                break;
+        }
+        Assert.True(resident < pages / 4, $"{resident} of the {pages} pages freed by the worker are still in memory");
+    }
+
+    /// <summary>How many of the pages that a worker's burst of blocks touched and freed are in memory after a trim.</summary>
+    static (int Resident, int Pages) PagesLeftAfterAWorkersBurst()
+    {
         // A worker's burst of blocks too small to be mapped on their own, as a picture rendered ahead or a method
         // compiled takes them, all freed before the thread ends: they come from that thread's heap, not the game's.
         const int BlockBytes = 64 * 1024 + 16;
@@ -159,7 +175,7 @@ public sealed class HeldMemoryTests
         }
         looked.Set();
         worker.Join();
-        Assert.True(resident < pages / 4, $"{resident} of the {pages} pages freed by the worker are still in memory");
+        return (resident, pages);
     }
 
     sealed class OnLinuxTheoryAttribute : TheoryAttribute

@@ -415,6 +415,56 @@ public sealed class ItemGridTests : IDisposable
     }
 
     /// <summary>
+    /// By keys or pad, the storage closed with its ring on a slot in its middle row and opened again showed two rings:
+    /// its own on the first slot, and the old one still on the slot last ringed, as the grid was hidden before the
+    /// ring was let go. The storage opens again with one ring, on its first slot.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_storage_opened_again_shows_one_ring(bool byPad)
+    {
+        GameState.Current.Player.Storage = new PlayerInventory(15);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        void Press(Key key, PadButton button)
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+            game.Step(0.2f);
+        }
+        List<int> Ringed() =>
+            Enumerable
+                .Range(0, 15)
+                .Where(index => Hud.storageUI.GetElementForIndex(index)!.highlight.ActiveSelf)
+                .ToList();
+
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        Press(Key.DownArrow, PadButton.DpadDown);
+        Press(Key.RightArrow, PadButton.DpadRight);
+        Press(Key.RightArrow, PadButton.DpadRight);
+        var before = Ringed();
+        Assert.Single(before);
+        Assert.NotEqual(0, before[0]);
+
+        Press(Key.Escape, PadButton.East);
+        Assert.False(Hud.storageUI.IsOpen);
+        Hud.storageUI.Open();
+        game.Step(0.5f);
+        Assert.Same(Hud.storageUI.GetElementForIndex(0)!.GameObject, EventSystem.Selected);
+        Assert.Equal([0], Ringed());
+        Assert.DoesNotContain(
+            Hud.inventory.GetComponentsInChildren<InventoryElement>(),
+            slot => slot.highlight.ActiveSelf
+        );
+    }
+
+    /// <summary>
     /// With the pad, a thing carried across into the storage and put down there is chosen, and its card offers to
     /// put it back, but its slot lost the chosen look with the target's: it read as a card offering to take out of
     /// the selection a thing that was never in it. It looks chosen, and its card's buttons act on it.

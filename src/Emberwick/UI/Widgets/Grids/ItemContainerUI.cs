@@ -163,6 +163,16 @@ public abstract partial class ItemContainerUI
         }
     }
 
+    /// <summary>
+    /// Takes the ring off every slot. A grid hidden with a slot still ringed never hears that slot let go, and shows
+    /// the old ring beside the new one when it opens again.
+    /// </summary>
+    protected void PutOutRings()
+    {
+        foreach (var element in itemButtons)
+            element.RequireComponent<HighlightButton>().HideHighlight();
+    }
+
     bool IsElementDisabled(InventoryElement element) =>
         element.slot is { } slot && isSlotDisabledCallback?.Invoke(slot) == true;
 }

@@ -60,6 +60,9 @@ public sealed partial class StorageGridUI : ItemContainerUI
         if (!IsOpen)
             return;
 
+        // The ring is let go while its slot can still hear it.
+        if (MenuInput.IsUsingGamepad && FocusedElement != null)
+            EventSystem.Select(null);
         AbandonDrags();
         GameObject.SetActive(false);
         Hud.SetHUDElementVisibility(true, HIDDEN_UI_ELEMENTS);
@@ -104,6 +107,7 @@ public sealed partial class StorageGridUI : ItemContainerUI
     protected override void OnDisable()
     {
         GameEvents.InventoryUpdated.RemoveListener(OnInventoryUpdated);
+        PutOutRings();
         if (Main.IsQuitting || SceneManager.IsUnloading)
             return;
 

@@ -204,6 +204,22 @@ public sealed class CollectionItemsUI
             return;
         items[index].AnimateCollected();
         SetItemWithData(index, items[index], record);
+        RingNextPresent(index);
+    }
+
+    /// <summary>
+    /// The card goes with the present, and the keys and the pad have no way to call it back but to walk away and back,
+    /// so the ring goes on to the next find whose present waits (or stays, when none does), with that find's card up.
+    /// </summary>
+    void RingNextPresent(int unwrapped)
+    {
+        var next =
+            items
+                .Skip(unwrapped + 1)
+                .Concat(items.Take(unwrapped + 1))
+                .FirstOrDefault(cell => cell.Data is { hasCollectedReward: false })
+            ?? items[unwrapped];
+        Ring(next);
     }
 
     public sealed class Entry

@@ -687,3 +687,55 @@ public sealed class TipPlacementTests
 
     static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }
+
+public sealed class TipBySpiritTests
+{
+    /// <summary>
+    /// Continued at the camp in the evening, Zivuva stood just east of the mailbox, and its tip "There is a parcel for
+    /// you in the mailbox." stood right of it, over all of her from the waist down: the words kept off her face alone,
+    /// and hemmed in between the tent, the fire and the top of the window, gave up the rest of her. They find room
+    /// that leaves all of her in view, still by the mailbox.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 20)]
+    [InlineData(128, 20)]
+    [InlineData(160, 0)]
+    public void The_mailboxs_tip_keeps_off_a_spirit_beside_the_mailbox(float right, float down)
+    {
+        using var game = TestGame.Start();
+        ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1280, 720));
+        var zivuva = game.MeetZivuva();
+        GameState.Current.EventJournal.TrackEvent("interact_bear_zivuva");
+        var camera = Main.Instance.cameraController;
+        var avatar = Main.Instance.avatarController;
+        var mailbox = Objects.FindAll<Appliance>().First(station => station.collectableItem.config.id == "mailbox");
+        // She stands below the fire, which puts the mailbox near the top of the window.
+        Vector2 box = camera.WorldToScreenPoint(mailbox.Transform.Position);
+        avatar.WarpToPosition(OverlapTests.OnTheGroundAt(box - new Vector2(0, 235)));
+        game.Step(2);
+        box = camera.WorldToScreenPoint(mailbox.Transform.Position);
+        Rect Body() => camera.ScreenBoxOf(zivuva.visuals.currentVisuals.meshRenderer!.Bounds);
+        // Just east of the mailbox, a little lower on the screen.
+        void StandBy() => zivuva.Transform.Position = OverlapTests.OnTheGroundAt(box + new Vector2(right, -down));
+        StandBy();
+        DebugConsole.Execute("inbox_send_lost_found; inbox_deliver_now");
+        game.StepUntil(() => Main.Instance.tutorializationController.IsActiveAndShown("post"));
+        var tip = Assert.Single(Objects.FindAll<Tutorializer>(), shown => shown.IsShown);
+
+        List<string> faults = [];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            StandBy();
+            game.Step(1 / 30.0);
+            var (words, her) = (tip.MessageScreenRect, Body());
+            if (frame > 4 && tip.IsSeen && words.Overlaps(her))
+                faults.Add($"frame {frame}: the words {words} over Zivuva {her}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(tip.IsSeen, "the tip hid");
+        Vector2 ring = camera.WorldToScreenPoint(tip.Transform.Position);
+        var last = tip.MessageScreenRect;
+        var nearest = new Vector2(Maths.Clamp(ring.x, last.XMin, last.XMax), Maths.Clamp(ring.y, last.YMin, last.YMax));
+        Assert.True(Vector2.Distance(ring, nearest) < 200, $"the words {last} far from the mailbox's ring at {ring}");
+    }
+}

@@ -380,6 +380,10 @@ public sealed partial class Tutorializer : Behaviour
             // And off what is being set down, its ghost, the band of cells round it and the ring of its colour's
             // reach: "Choose a lamp ... place it on the colour" stood over her head across the top of that very ring.
             WorldObjectPreviewer.CollectShownPlacing(cornerPanels);
+            // And off all of a spirit or a visitor standing by, not her face alone: hemmed in at the mailbox with
+            // Zivuva just east of it, words that kept off her face stood over her from the waist down.
+            LookForWhatItPointsAt();
+            CollectWhoStandsBy(cornerPanels);
             facesTo = cornerPanels.Count;
             CollectFixtures(cornerPanels);
             // A spirit's hearts and her chapter's name come up over her head for a while, to be read as the words are:
@@ -405,8 +409,8 @@ public sealed partial class Tutorializer : Behaviour
             bool pushedByTheEdge = messagePush != Vector2.Zero;
             var step = StepOut(out bool free);
             // Hemmed in: the words keep clear of the faces and the camp's things, if not of those beside their thing;
-            // then of the faces, if not of the camp's things; then of the interface and the other tips, if not of
-            // every face.
+            // then of the faces and whoever stands by, if not of the camp's things; then of the interface and the other
+            // tips, if not of every face.
             foreach (int keep in (ReadOnlySpan<int>)[besideFrom, facesTo, mustKeepOff])
             {
                 if (free || cornerPanels.Count <= keep)
@@ -578,11 +582,10 @@ public sealed partial class Tutorializer : Behaviour
     }
 
     /// <summary>
-    /// Whom and what else a player looks at beside the thing a tip speaks of, and would look for under its words: the
-    /// rest of a spirit or a visitor who stands by, whose face alone the words keep off, and the others of the very thing that the
-    /// tip is about, as the second wick on the shore beside the first. Given up first, where the words are hemmed in.
+    /// Whom a player looks at beside the thing a tip speaks of: a spirit or a friend's visitor who stands by, whole,
+    /// rather than her face alone. Cut in two by the words, she reads as hidden, so they keep off her as off a face.
     /// </summary>
-    void CollectThingsBeside(List<Rect> into)
+    void CollectWhoStandsBy(List<Rect> into)
     {
         var camera = Main.Instance.cameraController;
         foreach (var spirit in Characters.Spirit.activeSpirits.Values)
@@ -609,6 +612,16 @@ public sealed partial class Tutorializer : Behaviour
             if (body.width > 0 && body.height > 0)
                 into.Add(body.Inflated(BetweenTips));
         }
+    }
+
+    /// <summary>
+    /// What else a player looks at beside the thing a tip speaks of, and would look for under its words: the others of
+    /// the very thing that the tip is about, as the second wick on the shore beside the first. Given up first, where
+    /// the words are hemmed in.
+    /// </summary>
+    void CollectThingsBeside(List<Rect> into)
+    {
+        var camera = Main.Instance.cameraController;
         if (
             pointedAtOwner is not CollectableItem { item: { } item } owner
             || item.collectableItemConfig is not { } config
@@ -681,8 +694,8 @@ public sealed partial class Tutorializer : Behaviour
     /// camp): the wider search may send the words past another tip's words or a prompt, never past one of these.</param>
     /// <param name="panelsTo">Where, among the boxes, the panels of the interface end, which come first: nor may it send
     /// them past one of these, as up over a quest's details with the thing that they speak of below them.</param>
-    /// <param name="besideFrom">Where, among the boxes, those begin that stand beside the thing, the others of its kind
-    /// and a spirit standing by, which the words give up first.</param>
+    /// <param name="besideFrom">Where, among the boxes, those begin that stand beside the thing, the others of its
+    /// kind, which the words give up first.</param>
     internal static Vector2 OutFromUnderCornerPanels(
         Rect card,
         Vector2 thing,
@@ -743,7 +756,7 @@ public sealed partial class Tutorializer : Behaviour
         // A panel of the interface beside the thing, as a quest's details open beside the bush that the tip rings: the
         // words step off it sideways, towards their thing, rather than up past its top, where they stood far above the
         // ring by the panel's heading and read as its own. Nearer their ring, they may lie over what stands beside it,
-        // the others of its kind or the rest of a spirit there, which they give up first anyway.
+        // the others of its kind, which they give up first anyway.
         for (int i = 0; i < panelsTo && i < panels.Count; i++)
         {
             var panel = panels[i];

@@ -22,6 +22,17 @@ public static class PackStep
             return 2;
         }
 
+        // Every build runs this step, a build that changed nothing too: the pack of the same inputs is left in place
+        // rather than checked and written again under a game or a trial that reads it. A copy, as a published folder,
+        // is packed afresh and keeps no record of its inputs.
+        string? inputs = null;
+        if (folders.Length == 0)
+        {
+            inputs = ConfigPackBuilder.InputsOf(ContentFiles.Root, AppContext.BaseDirectory);
+            if (ConfigPackBuilder.IsUpToDate(ConfigDataLoader.PackPath, inputs))
+                return 0;
+        }
+
         List<DocFault> faults;
         using (Runtime.Start(new HeadlessHost()))
         {
@@ -29,7 +40,7 @@ public static class PackStep
             faults = ContentFaults();
         }
         if (faults.Count == 0)
-            faults = ConfigPackBuilder.Build(ConfigDataLoader.SourceDir, ConfigDataLoader.PackPath);
+            faults = ConfigPackBuilder.Build(ConfigDataLoader.SourceDir, ConfigDataLoader.PackPath, inputs);
         foreach (var fault in faults.Distinct())
             Console.Error.WriteLine($"error: {Named(fault)}");
         return faults.Count == 0 ? 0 : 1;

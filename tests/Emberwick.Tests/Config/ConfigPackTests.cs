@@ -113,4 +113,108 @@ public class ConfigPackTests
         Assert.Equal("{a: 1}", Assert.Single(Unpack(File.ReadAllBytes(packPath))).Root.ToString());
         folder.Delete(recursive: true);
     }
+
+    /// <summary>
+    /// A build and a trial started in the same folder each ran the pack step at once: they wrote one shared draft, the
+    /// second opening it over the first's half-written bytes (and stopping the build there), and the first put the
+    /// draft in place cut short, which the trial's game then failed to read. Packs written at once never trip each
+    /// other, and a reader meanwhile reads a whole pack each time.
+    /// </summary>
+    [Fact]
+    public async Task Packs_written_at_once_never_trip_each_other_nor_a_reader()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        for (var i = 0; i < 60; i++)
+            File.WriteAllText(
+                Path.Combine(folder.FullName, $"doc{i}.yaml"),
+                string.Join("\n", Enumerable.Range(0, 200).Select(n => $"key{n}: [{i}, {n}, value {n * i}]"))
+            );
+        var packPath = Path.Combine(folder.FullName, "built", "pack");
+        Assert.Empty(ConfigPackBuilder.Build(folder.FullName, packPath));
+
+        using var done = new CancellationTokenSource();
+        var reads = 0;
+        var reader = Task.Run(() =>
+        {
+            while (!done.IsCancellationRequested)
+            {
+                Assert.Equal(60, Unpack(File.ReadAllBytes(packPath)).Count);
+                reads++;
+            }
+        });
+        var writers = Enumerable
+            .Range(0, 4)
+            .Select(_ =>
+                Task.Run(() =>
+                {
+                    for (var round = 0; round < 6; round++)
+                        Assert.Empty(ConfigPackBuilder.Build(folder.FullName, packPath));
+                })
+            )
+            .ToArray();
+        try
+        {
+            await Task.WhenAll(writers);
+        }
+        finally
+        {
+            done.Cancel();
+        }
+        await reader;
+        Assert.True(reads > 0);
+        Assert.Equal(["pack"], Directory.GetFiles(Path.GetDirectoryName(packPath)!).Select(Path.GetFileName));
+        folder.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// Every build runs the pack step. The pack is written again only when what it is made from changed (a document,
+    /// any other content, the program), or when the pack in place is not the one written from those inputs.
+    /// </summary>
+    [Fact]
+    public void A_pack_is_written_again_only_when_what_it_is_made_from_changed()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        var (content, program) = (Path.Combine(folder.FullName, "content"), Path.Combine(folder.FullName, "program"));
+        Directory.CreateDirectory(Path.Combine(content, "Configs"));
+        Directory.CreateDirectory(Path.Combine(content, "Sounds"));
+        Directory.CreateDirectory(program);
+        var document = Path.Combine(content, "Configs", "tags.yaml");
+        var sound = Path.Combine(content, "Sounds", "bell.txt");
+        var code = Path.Combine(program, "Game.dll");
+        File.WriteAllText(document, "a: 1");
+        File.WriteAllText(sound, "ding");
+        File.WriteAllBytes(code, [1, 2, 3]);
+        var packPath = Path.Combine(folder.FullName, "built", "pack");
+        string Inputs() => ConfigPackBuilder.InputsOf(content, program);
+
+        var first = Inputs();
+        Assert.False(ConfigPackBuilder.IsUpToDate(packPath, first));
+        Assert.Empty(ConfigPackBuilder.Build(Path.Combine(content, "Configs"), packPath, first));
+        Assert.True(ConfigPackBuilder.IsUpToDate(packPath, first));
+        Assert.Equal(first, Inputs());
+
+        foreach (
+            var (file, changed) in (ReadOnlySpan<(string, byte[])>)
+                [(document, "a: 2"u8.ToArray()), (sound, "dong"u8.ToArray()), (code, [1, 2, 4])]
+        )
+        {
+            var was = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, changed);
+            Assert.False(ConfigPackBuilder.IsUpToDate(packPath, Inputs()), $"{Path.GetFileName(file)} changed");
+            File.WriteAllBytes(file, was);
+        }
+        File.WriteAllText(Path.Combine(content, "Sounds", "horn.txt"), "toot");
+        Assert.False(ConfigPackBuilder.IsUpToDate(packPath, Inputs()), "a file came");
+        File.Delete(Path.Combine(content, "Sounds", "horn.txt"));
+        Assert.True(ConfigPackBuilder.IsUpToDate(packPath, Inputs()));
+
+        // Another pack put in its place, as a trial's damaged copy, is not the one that these inputs made.
+        var pack = File.ReadAllBytes(packPath);
+        pack[^1] ^= 1;
+        File.WriteAllBytes(packPath, pack);
+        Assert.False(ConfigPackBuilder.IsUpToDate(packPath, first));
+        File.Delete(packPath);
+        Assert.False(ConfigPackBuilder.IsUpToDate(packPath, first));
+        folder.Delete(recursive: true);
+    }
 }

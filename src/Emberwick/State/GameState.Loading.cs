@@ -136,6 +136,32 @@ public partial class GameState
     }
 
     /// <summary>
+    /// A part of the story is known by its character, which the spirit it belongs to names as well. A part whose
+    /// character damage turned into one that the island has never had takes back that of its spirit, or it would ask
+    /// after a name that nobody has, and the story would not find her by her own.
+    /// </summary>
+    public void RepairCharactersOfTheStory()
+    {
+        foreach (var (id, spirit) in SpiritsByID)
+        {
+            if (
+                spirit?.narrativeSpirit is not { } part
+                || part.characterID == spirit.characterID
+                || !IsCharacter(spirit.characterID)
+                || IsCharacter(part.characterID)
+            )
+                continue;
+            SaveRepair.Note(
+                $"Spirit {id} had a part in the story of '{part.characterID}': now of {spirit.characterID}"
+            );
+            part.TakeCharacter(spirit.characterID);
+        }
+
+        static bool IsCharacter(ConfigID characterID) =>
+            characterID.IsValid && ConfigData.characters.ContainsKey(characterID.Value);
+    }
+
+    /// <summary>
     /// A spirit joins the story only through her record, and the record is never dropped: a part of the story with no
     /// spirit of its character means that the save lost her record, and with it where she stood and how far her own
     /// story had gone. Nothing can make those up again, so the save is refused as it is read.

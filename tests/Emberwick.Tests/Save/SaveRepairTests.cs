@@ -97,6 +97,32 @@ public sealed class SaveRepairTests : IDisposable
         Assert.Equal(spirit.characterID, Read(_ => { }).SpiritsByID[id].characterID);
     }
 
+    /// <summary>
+    /// A stray byte in a spirit's part of the story left it asking after a character that the island never had: her
+    /// name was looked up in vain each time that she spoke, and the story could not find her by her own.
+    /// </summary>
+    [Fact]
+    public void A_part_of_the_story_whose_character_is_damaged_takes_back_that_of_its_spirit()
+    {
+        var spawn = ConfigData.spiritSpawning.spirits[0];
+        var id = SpiritState.Create(spawn.characterID, spawn.location, GameState.Current.GameplayRNG);
+        var character = GameState.Current.SpiritsByID[id].characterID;
+
+        var loaded = Read(save =>
+            FirstWhere(
+                save,
+                node =>
+                    node is JsonObject part
+                    && part.ContainsKey("memories")
+                    && (string?)part["characterID"] == character.Value
+            )["characterID"] = character.Value[..^2] + "\ufffd"
+        );
+
+        var spirit = loaded.SpiritsByID[id];
+        Assert.Equal(character, spirit.narrativeSpirit.characterID);
+        Assert.Same(spirit.narrativeSpirit, loaded.narrativeSystem.GetSpirit(character));
+    }
+
     public static TheoryData<string> OneBadValue =>
         [
             "a map's key of no cell",

@@ -44,6 +44,7 @@ public static class SaveDeserializer
         if (gameState is not { Player: not null, narrativeSystem: not null })
             throw new InvalidDataException("The save lacks its player or its story.");
         SaveRepair.Repair(everyRecord.Prepend(gameState));
+        gameState.RepairCharactersOfTheStory();
         gameState.RequireASpiritForEveryPartOfTheStory();
         return result.Succeeded;
 

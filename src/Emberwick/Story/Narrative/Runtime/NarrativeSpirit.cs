@@ -19,6 +19,9 @@ public partial class NarrativeSpirit(Narrative narrative, ConfigID characterID, 
 
     public ConfigID characterID { get; private set; } = characterID;
 
+    /// <summary>For a save whose part of the story lost its character to damage.</summary>
+    public void TakeCharacter(ConfigID character) => characterID = character;
+
     /// <summary>The scene object that speaks for this spirit, which sets it.</summary>
     [NotSaved]
     public object? relatedData { get; set; }

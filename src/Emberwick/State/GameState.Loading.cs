@@ -252,12 +252,25 @@ public partial class GameState
             companion.BringRankAndEnergyWithinReach();
     }
 
-    /// <summary>A recipe pinned to the quest log for an item that the game does not have is unpinned.</summary>
+    /// <summary>
+    /// A recipe pinned to the quest log for an item that the game does not have, or that nobody makes or sells and so
+    /// has no recipe to show, is unpinned.
+    /// </summary>
     public void DropUnknownPin()
     {
-        if (!pinnedCraftingRecipeItemID.IsValid || pinnedCraftingRecipeItemID.FindItemConfig() != null)
+        if (!pinnedCraftingRecipeItemID.IsValid)
             return;
-        SaveRepair.Note($"unpinned the recipe for '{pinnedCraftingRecipeItemID}', an item that does not exist");
+        var crafter = pinnedCraftingRecipeCharacterID;
+        string? fault = pinnedCraftingRecipeItemID.FindItemConfig() switch
+        {
+            null => "an item that does not exist",
+            { } item when (item.GetCraftRecipe(crafter) ?? item.GetBuyPrice(crafter)) is null =>
+                "an item with no recipe",
+            _ => null,
+        };
+        if (fault is null)
+            return;
+        SaveRepair.Note($"unpinned the recipe for '{pinnedCraftingRecipeItemID}', {fault}");
         pinnedCraftingRecipeItemID = ConfigID.Invalid;
     }
 

@@ -220,9 +220,13 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData("twig", 0)]
+    [InlineData("dye_rose", 0)]
+    [InlineData("twig", 1)]
     [InlineData("MainIsland", 1)]
-    public void A_recipe_pinned_for_an_item_the_game_lacks_is_unpinned_with_one_repair_line(string item, int repairs)
+    public void A_recipe_pinned_for_an_item_the_game_lacks_or_makes_nowhere_is_unpinned_with_one_repair_line(
+        string item,
+        int repairs
+    )
     {
         game.State.pinnedCraftingRecipeItemID = new ConfigID(item);
 

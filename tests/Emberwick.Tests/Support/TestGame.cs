@@ -49,6 +49,15 @@ public sealed class TestGame : IDisposable
             game.StepUntil(() => !LoadingOverlay.HasInstance);
         });
 
+    /// <summary>The logos from their first frame, with the documents already read.</summary>
+    public static TestGame OpenOnTheLogos() =>
+        Open(game =>
+        {
+            game.StartServices();
+            SceneManager.Load(Magic.SPLASH_SCREEN_SCENE_NAME);
+            game.StepUntil(() => Objects.FindAll<SplashScreen>().Count > 0);
+        });
+
     /// <summary>The terrain editor on an empty terrain, ready for input.</summary>
     public static TestGame OpenEditor() =>
         Open(game =>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Emberwick.Core;
 using Emberwick.Online;
 using Emberwick.Save;
@@ -5,8 +6,11 @@ using static Emberwick.UI.Kit;
 
 namespace Emberwick.UI;
 
-/// <summary>For support: replaces the save with a copy that was uploaded under a tag.</summary>
-public sealed class SaveImporterUI : Behaviour
+/// <summary>
+/// For support: replaces the save with a copy that was uploaded under a tag. It stands over the options and has the
+/// keys while it is up: the tag is typed into its box, Enter asks as OK does, and Escape leaves the box alone.
+/// </summary>
+public sealed class SaveImporterUI : Behaviour, ICancelHandler
 {
     public const string TemplatePath = "UI/SaveImporter";
 
@@ -24,6 +28,26 @@ public sealed class SaveImporterUI : Behaviour
     }
 
     public void OnClose() => GameObject.DestroyProperly();
+
+    /// <summary>Escape or the pad's back button, with the box or a button of the importer ringed.</summary>
+    public void OnCancel() => OnClose();
+
+    // The letters typed went to the options under the box, and walked their ring about, and Enter pressed whatever
+    // it had come to. The box takes the keys as it opens; not in the frame that opened it, or the Enter that chose to
+    // download would ask at once about an empty tag.
+    protected override void OnStart() => StartRoutine(OfferTheBoxSoon());
+
+    IEnumerator OfferTheBoxSoon()
+    {
+        yield return null;
+        inputField.Offer();
+    }
+
+    void OnKeyWhileTyping(Key key)
+    {
+        if (key == Key.Escape)
+            OnClose();
+    }
 
     /// <summary>Keeps the present save unless the bytes hold a game.</summary>
     internal static void Import(byte[] bytes, string tag)
@@ -58,7 +82,7 @@ public sealed class SaveImporterUI : Behaviour
     static GameObject Build()
     {
         var importer = new SaveImporterUI();
-        return Modal(
+        var box = Modal(
                 Window(
                         Label().Term("UI/SaveImporter/Title"),
                         CloseButton().OnClick(importer.OnClose),
@@ -71,5 +95,8 @@ public sealed class SaveImporterUI : Behaviour
                     .Width(480)
             )
             .With(importer);
+        importer.inputField.Submitted.AddListener(_ => importer.OnOK());
+        importer.inputField.KeyDown.AddListener(importer.OnKeyWhileTyping);
+        return box;
     }
 }

@@ -1,0 +1,76 @@
+namespace Emberwick.Tests;
+
+/// <summary>The box over the options in which support's tag for a save is typed, worked with the keys.</summary>
+public sealed class SaveImporterTests : IDisposable
+{
+    readonly TestGame game = TestGame.Start();
+
+    public void Dispose() => game.Dispose();
+
+    OptionsUI OpenImporter()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        for (int tap = 0; tap < 7; tap++)
+            options.OnTappedTitle();
+        game.Step(1);
+        Assert.Equal("Do you want to download or upload?", GameUI.Instance.PopUpDialog.CurrentID);
+        game.Press(Key.Enter);
+        game.Step(1);
+        Assert.NotNull(Importer());
+        return options;
+    }
+
+    static SaveImporterUI? Importer() => GameUI.Instance.GetComponentInChildren<SaveImporterUI>();
+
+    /// <summary>Letters as a keyboard sends them: the key, and the text that it types.</summary>
+    void Type(string letters)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        foreach (char letter in letters)
+        {
+            var key = Enum.Parse<Key>(letter.ToString(), ignoreCase: true);
+            host.Send(HostEvent.ForKey(key, true));
+            host.Send(HostEvent.ForText(letter.ToString()));
+            host.Send(HostEvent.ForKey(key, false));
+            game.Step(0.05);
+        }
+    }
+
+    /// <summary>
+    /// The box came up without the keys: the tag typed went nowhere, its letters walked the ring round the options
+    /// under the box, and Enter pressed whatever options button the ring had reached, the credits say. The box takes
+    /// the typing as it opens, and Enter in it asks whether to overwrite, as its OK button does.
+    /// </summary>
+    [Fact]
+    public void The_tag_is_typed_into_the_box_and_enter_asks_to_overwrite()
+    {
+        var options = OpenImporter();
+
+        Type("sad");
+        Assert.Equal("sad", Importer()!.inputField.Text);
+        Assert.False(options.creditsPanel.ActiveSelf);
+
+        game.Press(Key.Enter);
+        game.Step(1);
+        Assert.Equal("Will overwrite save.  Are you sure?", GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.Null(Importer());
+        Assert.False(options.creditsPanel.ActiveSelf);
+    }
+
+    /// <summary>Escape leaves the box, and only the box: the options stay open under it.</summary>
+    [Fact]
+    public void Escape_closes_the_box_and_leaves_the_options_open()
+    {
+        OpenImporter();
+        Type("ws");
+
+        game.Press(Key.Escape);
+        game.Step(1);
+
+        Assert.Null(Importer());
+        Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.True(GameUI.Instance.hasOptionsUI, "Escape closed the options too");
+    }
+}

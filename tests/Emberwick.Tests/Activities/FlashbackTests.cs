@@ -138,6 +138,39 @@ public sealed class FlashbackTests : IDisposable
         Assert.Equal(before, Look());
     }
 
+    /// <summary>
+    /// At the story's end the credits roll, and Escape or the pad's back button skips them, as their button says: the
+    /// same Escape opened the options over the credits too, and the ending went on under them. The scroll ends and
+    /// the options stay shut, by the keys and by the pad's options button alike, until the credits have gone.
+    /// </summary>
+    [Fact]
+    public void Escape_skips_the_last_credits_without_opening_the_options_over_them()
+    {
+        var spirit = AnySpirit();
+        bool released = false;
+        Flashbacks.FlashbackStart(Settings("outro_flashback"), spirit, () => released = true);
+        game.StepUntil(() => released);
+        Flashbacks.FlashbackStop();
+        game.StepUntil(() => GameUI.Instance.GetComponentInChildren<CreditsRoller>() != null);
+        var roller = GameUI.Instance.GetComponentInChildren<CreditsRoller>()!;
+        game.StepUntil(() => roller.skipButton.GameObject.ActiveInHierarchy);
+        game.Step(3);
+
+        game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.False(GameUI.Instance.hasOptionsUI, "Escape opened the options over the credits");
+        Assert.Equal(roller.content.Height + roller.bg.RectTransform.Height, roller.content.AnchoredPosition.y, 1);
+        game.Press(PadButton.Start);
+        Assert.False(GameUI.Instance.hasOptionsUI, "the pad's options button opened them over the credits");
+
+        game.StepUntil(() => !FlashbackController.isInFlashback);
+        game.StepUntil(() => GameUI.Instance.InDialog());
+        game.TalkUntil(() => !GameUI.Instance.InDialog());
+        game.Step(2);
+        game.Press(Key.Escape);
+        Assert.True(GameUI.Instance.hasOptionsUI, "the options stayed shut once the credits had gone");
+    }
+
     [Fact]
     public void The_last_flashback_rolls_the_credits_and_brings_the_player_home()
     {

@@ -17,16 +17,23 @@ public sealed partial class GameUI
     ProgressDebugScreen? progressDebugScreen;
     ToolFinderScreen? toolFinderScreen;
 
+    /// <summary>How many rolls of the credits are on screen, from their fade-in to the end of their fade-out.</summary>
+    int creditsRolling;
+
     public bool hasOptionsUI => optionsUI != null;
 
     public bool hasProgressDebugScreen => progressDebugScreen != null;
 
     public bool hasToolFinderScreen => toolFinderScreen != null;
 
-    /// <summary>The options key is also the cancel key, so on a keyboard it first closes whatever is open.</summary>
+    /// <summary>
+    /// The options key is also the cancel key, so on a keyboard it first closes whatever is open. The rolling credits
+    /// take it to skip, and the options never come up over them.
+    /// </summary>
     public bool ShouldntOpenOptions() =>
         IsAvatarBusy
         || IsAnyModalUIOpen()
+        || creditsRolling > 0
         || (Main.IsReadyAndRunning && Controls.IsUsingKBM && (inventory.IsOpen || questList.isOpen));
 
     public void HandleForcePause() => OnToggleOptions(hideIfOpen: false);
@@ -73,12 +80,14 @@ public sealed partial class GameUI
     public void ShowRollingCredits(float fadeInTime = 0, Action? onFinish = null)
     {
         var credits = Templates.Get(rollingCreditsPrefab).Instantiate(Transform);
+        creditsRolling++;
         credits
             .GetComponentInChildren<CreditsRoller>(includeInactive: true)!
             .Show(
                 fadeInTime,
                 () =>
                 {
+                    creditsRolling--;
                     onFinish?.Invoke();
                     Objects.Destroy(credits);
                 }

@@ -36,6 +36,54 @@ public sealed class PhotoAlbumByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// The pad's line names its shoulder buttons for turning the page, and they turn it, either way, no further than
+    /// the first and the last page, and only while the album is uppermost.
+    /// </summary>
+    [Fact]
+    public void With_the_pad_the_shoulder_buttons_turn_the_page()
+    {
+        KeepEightPhotos();
+        game.TakeUpThePadByItsStick();
+        game.Step(1);
+        var album = GameUI.Instance.albumUI;
+        album.Show();
+        game.Step(0.5);
+
+        foreach (
+            var (button, page) in new[]
+            {
+                (PadButton.LeftShoulder, 0),
+                (PadButton.RightShoulder, 1),
+                (PadButton.RightShoulder, 2),
+                (PadButton.LeftShoulder, 1),
+                (PadButton.LeftShoulder, 0),
+            }
+        )
+        {
+            game.Press(button);
+            game.Step(0.3);
+            Assert.Equal(page, album.currentPage);
+        }
+        for (int press = 0; press < PhotoAlbumUI.totalPages; press++)
+        {
+            game.Press(PadButton.RightShoulder);
+            game.Step(0.3);
+        }
+        Assert.Equal(PhotoAlbumUI.totalPages - 1, album.currentPage);
+
+        // Under a photo opened from the album they turn nothing behind it.
+        album.LoadPageAndUpdateCurrent(0);
+        Main.Instance.photoController.UpdateAndShowUI(0);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.photoViewer.IsOpen);
+        game.Press(PadButton.RightShoulder);
+        game.Step(0.3);
+        Assert.Equal(0, album.currentPage);
+        GameUI.Instance.photoViewer.Hide();
+        album.Hide();
+    }
+
+    /// <summary>
     /// By the keys the album had no hint line at all, so nothing said how its other pages are reached: its line names
     /// Escape and the arrows' turn at the side, in the keys' words, and goes when the mouse takes over.
     /// </summary>

@@ -51,12 +51,21 @@ public sealed class PhotoAlbumUI
                     album.previousButton = RoundButton("chevron-left", 44, Theme.Secondary).Named("PreviousPage"),
                     album.pageCounter = Label(Theme.Strong).Named("Page").Centered().Width(140),
                     album.nextButton = RoundButton("chevron-right", 44, Theme.Secondary).Named("NextPage"),
+                    // The pad's shoulder buttons turn the page through these two, which the arrows either side of
+                    // the counter already show: they stay awake to hear their buttons, but are neither seen nor
+                    // clicked. Put to sleep, they heard nothing, and the shoulders named on the hint line did nothing.
                     Box(
-                        0,
-                        0,
-                        (album.ipaPreviousButton = InfoPanelActionButton.Build()).GameObject.Hidden(),
-                        (album.ipaNextButton = InfoPanelActionButton.Build()).GameObject.Hidden()
-                    )
+                            0,
+                            0,
+                            (album.ipaPreviousButton = InfoPanelActionButton.Build()).GameObject,
+                            (album.ipaNextButton = InfoPanelActionButton.Build()).GameObject
+                        )
+                        .Named("PageButtons")
+                        .Also(box =>
+                        {
+                            var unseen = box.AddComponent<CanvasGroup>();
+                            (unseen.Alpha, unseen.BlocksRaycasts) = (0, false);
+                        })
                 )
                 .Centered()
         );
@@ -200,7 +209,7 @@ public sealed class PhotoAlbumUI
         var ui = MenuInput.Actions;
         ipaPreviousButton.Show(
             "",
-            PreviousPage,
+            () => TurnWhileUppermost(PreviousPage),
             ui.PhotoAlbumPrevPage,
             AudioUIEvent.SfxType.Click,
             keyboardTrigger: ui.PhotoAlbumPrevPage,
@@ -208,7 +217,7 @@ public sealed class PhotoAlbumUI
         );
         ipaNextButton.Show(
             "",
-            NextPage,
+            () => TurnWhileUppermost(NextPage),
             ui.PhotoAlbumNextPage,
             AudioUIEvent.SfxType.Click,
             keyboardTrigger: ui.PhotoAlbumNextPage,
@@ -216,6 +225,16 @@ public sealed class PhotoAlbumUI
         );
         AudioEvents.PhotoAlbumOpen();
         GameUI.Instance.BlockZoom();
+    }
+
+    /// <summary>
+    /// The shoulders turn the page only while the album is uppermost: under a photo opened from it, they turned the
+    /// page behind the photo, which came back down on another page with no ring on it.
+    /// </summary>
+    void TurnWhileUppermost(Action turn)
+    {
+        if (MenuInput.Navigator?.IsOnTop(this) != false)
+            turn();
     }
 
     protected override void OnHide()

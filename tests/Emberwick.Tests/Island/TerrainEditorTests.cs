@@ -229,6 +229,31 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.False(tile.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The zones' key, as their button does, lets expansions shown always go, so that the switch says what is shown:
+    /// by the key the switch stayed on, and leaving the zones took the expansions away under it.
+    /// </summary>
+    [Fact]
+    public void The_zones_key_turns_expansions_shown_always_off_as_the_zones_button_does()
+    {
+        Open(TestMaps.From("00"));
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.ChangeEditMode(TerrainEditor.EditMode.Zones);
+        editor.ChangeSelectedZoneLayer(Terrain.ZoneLayerType.Expansion);
+        editor.SetEditZone(1);
+        editor.ClickAt(new(1, 0), Left);
+        var tile = Objects.FindAll<MeshRenderer>().Single(renderer => renderer.GameObject.Name == "ZoneCell_(1, 0)");
+        editor.ChangeEditMode(TerrainEditor.EditMode.Add_Substract);
+
+        panel.showExpansionToggle.IsOn = true;
+        Assert.True(tile.GameObject.ActiveInHierarchy);
+        game.Press(Key.Digit6);
+        Assert.Equal(TerrainEditor.EditMode.Zones, editor.editMode);
+        Assert.False(panel.showExpansionToggle.IsOn);
+        game.Press(Key.Digit1);
+        Assert.Equal(panel.showExpansionToggle.IsOn, tile.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_cursor_says_what_a_click_would_do()
     {

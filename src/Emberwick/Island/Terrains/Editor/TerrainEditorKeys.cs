@@ -120,9 +120,15 @@ public static class TerrainEditorKeys
 
     static void PerformPlainKeys(TerrainEditor editor)
     {
+        // As the tools' buttons do: the zones' own lets expansions shown always go first.
         foreach (var (mode, key) in Modes)
             if (key.WasPressedThisFrame)
-                editor.ChangeEditMode(mode);
+            {
+                if (editor.editorUI is { } ui)
+                    ui.EditModeButtonPressed(mode);
+                else
+                    editor.ChangeEditMode(mode);
+            }
         if (NextTerrainType.WasPressedThisFrame || PreviousTerrainType.WasPressedThisFrame)
             editor.CycleTerrainType(NextTerrainType.WasPressedThisFrame ? 1 : -1);
         if (NextZone.WasPressedThisFrame || PreviousZone.WasPressedThisFrame)

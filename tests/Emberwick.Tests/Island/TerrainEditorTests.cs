@@ -254,6 +254,31 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.Equal(panel.showExpansionToggle.IsOn, tile.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A tool's button or a switch clicked, and then a tool's key, left the keys' ring round the button clicked beside
+    /// the tool now lit, as if two were chosen; the ring did nothing, for nothing in the panel answers the arrows. A
+    /// click leaves no ring on a button or a switch, and the name field keeps the keyboard it is clicked for.
+    /// </summary>
+    [Fact]
+    public void A_button_or_switch_clicked_keeps_no_ring_when_a_key_is_pressed_after()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        void Click(Selectable control) => game.Click(VisibleUI.VisibleRect(control.RectTransform)!.Value.Center);
+
+        foreach (var control in (Selectable[])[panel.addRemoveButton, panel.showGridDisplay])
+        {
+            Click(control);
+            game.Press(Key.Digit2);
+            Assert.Equal(TerrainEditor.EditMode.Force_Height, editor.editMode);
+            Assert.Null(EventSystem.Selected);
+            Assert.Equal(control == panel.showGridDisplay, panel.showGridDisplay.IsOn);
+        }
+
+        Click(panel.terrainNameText);
+        Assert.Same(panel.terrainNameText.GameObject, EventSystem.Selected);
+        Assert.True(EventSystem.IsTyping);
+    }
+
     [Fact]
     public void The_cursor_says_what_a_click_would_do()
     {

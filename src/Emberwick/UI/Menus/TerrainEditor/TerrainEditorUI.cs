@@ -87,8 +87,30 @@ public sealed partial class TerrainEditorUI : Behaviour
     {
         if (terrainEditor == null)
             return;
+        LetGoOfClickedControl();
         ShowStatus(terrainEditor.mouseWorldPos, terrainEditor.currentCellPos);
     }
+
+    /// <summary>
+    /// The panel's buttons and switches answer the pointer and the editor's own keys, never the arrows, so a click
+    /// keeps no hold on one: the first key after it drew the keys' ring round the tool clicked beside the one that
+    /// the key had lit. A text field keeps the keyboard that it is clicked for, and an open box its own answers.
+    /// </summary>
+    void LetGoOfClickedControl()
+    {
+        if (
+            EventSystem.Selected is { } selected
+            && selected.Transform.IsChildOf(Transform)
+            && selected.GetComponent<TextField>() == null
+            && !IsAnyPopupOpen
+        )
+            EventSystem.Select(null);
+    }
+
+    bool IsAnyPopupOpen =>
+        ((TerrainEditorPopup[])[saveFirstQuestion, newMapPopup, mapPicker, popupBox]).Any(popup =>
+            popup.GameObject.ActiveSelf
+        );
 
     /// <summary>The pointer's place on the ground and its cell, as the status line shows them.</summary>
     public void ShowStatus(Vector2 world, Vector2Int cell)

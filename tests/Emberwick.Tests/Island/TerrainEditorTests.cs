@@ -570,6 +570,21 @@ public sealed class TerrainEditorTests : IDisposable
         game.StepUntil(() => !editor.isLoadingTerrain);
         Assert.Empty(terrain.cells);
         Assert.Equal("skerry", terrain.styleConfigID);
+
+        // Up and Down choose the style by keys, stopping at the first and the last, with the list open or shut.
+        var styles = ConfigData.terrainsConfig.terrainStyles.Keys.ToList();
+        PressWithCtrl(Key.N);
+        foreach (var (key, style) in new[] { (Key.UpArrow, 0), (Key.UpArrow, 0), (Key.DownArrow, 1) })
+        {
+            game.Press(key);
+            Assert.Equal(styles[style], panel.configDropdown.Caption.Text);
+        }
+        panel.configDropdown.Open();
+        game.Press(Key.DownArrow);
+        Assert.False(panel.configDropdown.IsOpen);
+        game.Press(Key.Enter);
+        game.StepUntil(() => !editor.isLoadingTerrain);
+        Assert.Equal(styles[2], terrain.styleConfigID);
     }
 
     void PressWithCtrl(Key key)

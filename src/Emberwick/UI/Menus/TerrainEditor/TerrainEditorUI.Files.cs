@@ -49,15 +49,24 @@ public sealed partial class TerrainEditorUI
     }
 
     /// <summary>
-    /// The open box's answers by keys: Enter for the main one, Esc to go back, and N, in the save-first question, to go
-    /// on without saving. True while a box is open: the map's keys wait until it is answered.
+    /// The open box's answers by keys: Enter for the main one, Esc to go back, N, in the save-first question, to go on
+    /// without saving, and Up and Down, in the new map's, for its style. True while a box is open: the map's keys wait
+    /// until it is answered.
     /// </summary>
     public bool AnswerPopupByKeys()
     {
         if (((TerrainEditorPopup[])[saveFirstQuestion, newMapPopup, mapPicker]).FirstOrDefault(IsOpen) is not { } open)
             return false;
         var keyboard = InputSystem.Keyboard;
-        if (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame)
+        int step =
+            (keyboard[Key.DownArrow].WasPressedThisFrame ? 1 : 0) - (keyboard[Key.UpArrow].WasPressedThisFrame ? 1 : 0);
+        if (open == newMapPopup && step != 0)
+        {
+            // The style, chosen by keys as by the list: the list that a click opened goes, as a choice in it would.
+            configDropdown.Close();
+            configDropdown.Value += step;
+        }
+        else if (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame)
             open.ConfirmPressed();
         else if (open == saveFirstQuestion && keyboard[Key.N].WasPressedThisFrame)
             DontSavePressed();

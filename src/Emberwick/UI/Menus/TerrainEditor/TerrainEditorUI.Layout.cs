@@ -161,7 +161,10 @@ public sealed partial class TerrainEditorUI
                         "Start",
                         Column(
                             ui.configDropdown = Dropdown(),
-                            Label(Theme.Caption, "Enter starts an empty map of this style, Esc goes back.")
+                            Label(
+                                Theme.Caption,
+                                "Up and Down choose the style, Enter starts an empty map of it, Esc goes back."
+                            )
                         )
                     )
                 ).GameObject,

@@ -279,6 +279,30 @@ public sealed class TerrainEditorTests : IDisposable
         Assert.True(EventSystem.IsTyping);
     }
 
+    /// <summary>
+    /// Text that names no size leaves the brush as it was, but the field went on showing it, or nothing, once left:
+    /// the field shows the brush again as it is left.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("abc")]
+    [InlineData("-")]
+    public void The_brush_field_left_with_no_size_in_it_shows_the_brush_again(string typed)
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        editor.ChangeEditMode(TerrainEditor.EditMode.Terrain_Detail);
+        var field = panel.terrainDetailBrushSizeInputField;
+        field.Focus();
+        field.Text = "4";
+        field.Text = typed;
+        Assert.Equal(3, editor.specialBrushSize);
+        Assert.Equal(typed, field.Text);
+
+        field.Unfocus();
+        Assert.Equal("4", field.Text);
+        Assert.Equal(3, editor.specialBrushSize);
+    }
+
     [Fact]
     public void The_cursor_says_what_a_click_would_do()
     {

@@ -82,5 +82,12 @@ public sealed partial class TerrainEditorUI
 
     public void UpdateTerrainDetailBrushSize(int size) => terrainEditor!.SetSpecialBrushSize(size);
 
+    /// <summary>
+    /// The field left empty, or with text that names no size, shows the brush that is in use again, rather than
+    /// words that the brush never took.
+    /// </summary>
+    void ShowBrushAsItIs() =>
+        terrainDetailBrushSizeInputField.SetWithoutNotify($"{terrainEditor!.specialBrushSize + 1}");
+
     public void UpdateSpecialBrushUI(int size) => terrainDetailBrushSizeInputField.Text = $"{size}";
 }

@@ -60,6 +60,7 @@ public sealed partial class TerrainEditorUI
     {
         terrainDetailsSearchField.ValueChanged.AddListener(SearchTerrainDetails);
         terrainDetailBrushSizeInputField.ValueChanged.AddListener(BrushSizeTyped);
+        terrainDetailBrushSizeInputField.Unfocused.AddListener(_ => ShowBrushAsItIs());
         foreach (
             var field in (ReadOnlySpan<TextField>)
                 [

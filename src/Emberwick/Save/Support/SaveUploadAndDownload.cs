@@ -19,6 +19,10 @@ public static partial class SaveUploadAndDownload
     const string SessionTag = "multiplayer-session";
     const string MailDomain = "support.emberwick.invalid";
 
+    // What the player reads when the server turns the sign-in away; the log keeps the account it tried.
+    public const string UploadSignInFailed = "Error uploading save data. Could not sign in to the friends server.";
+    public const string DownloadSignInFailed = "Error downloading save data. Could not sign in to the friends server.";
+
     public static void UploadToTessor(
         string? overrideName,
         string? overridePassword,
@@ -34,7 +38,7 @@ public static partial class SaveUploadAndDownload
             user,
             password,
             session,
-            failErrorMessage,
+            () => failErrorMessage(UploadSignInFailed),
             () =>
                 Report(
                     RunUpload(
@@ -63,7 +67,7 @@ public static partial class SaveUploadAndDownload
             user,
             password,
             session,
-            failErrorMessage,
+            () => failErrorMessage(DownloadSignInFailed),
             () => Report(RunDownload(session, downloadTag, downloadedDataCallback, failErrorMessage))
         );
     }
@@ -174,12 +178,12 @@ public static partial class SaveUploadAndDownload
     }
 
     // The development build logs in by name; a player's game through the platform.
-    static void LogIn(string user, string password, Session session, Action<string> onFailed, Action onLogin)
+    static void LogIn(string user, string password, Session session, Action onFailed, Action onLogin)
     {
         if (Application.Device.IsEditor)
-            LoginOrRegisterEditor(user, password, session, onLogin, onFailed);
+            LoginOrRegisterEditor(user, password, session, onLogin, _ => onFailed());
         else
-            Report(LoginOrRegisterCorvana(session, onLogin, onFailed));
+            Report(LoginOrRegisterCorvana(session, onLogin, _ => onFailed()));
     }
 
     // An exception that ends a step reaches the log, and the step's callbacks are not called.

@@ -1,4 +1,5 @@
 using Emberwick.Online;
+using Emberwick.Save;
 
 namespace Emberwick.Tests;
 
@@ -138,6 +139,28 @@ public sealed class OptionsTests : MenuTest
         finally
         {
             ServerAddress.CommandLine = null;
+            ServerAddress.TryChoose("");
+        }
+    }
+
+    /// <summary>
+    /// A choice edited into the preferences by hand is shown as the game takes it up: the build's own server (an empty
+    /// box) for text that is no address, where the box had shown that text while the friends went on without it.
+    /// </summary>
+    [Theory]
+    [InlineData("javascript:alert(1)", "")]
+    [InlineData("http://", "")]
+    [InlineData(" 192.168.1.5:5310/ ", "http://192.168.1.5:5310")]
+    public void A_hand_edited_friends_server_is_shown_as_the_game_takes_it(string stored, string shown)
+    {
+        PlayerPrefsWrapper.SetString(ServerAddress.PreferenceKey, stored);
+        try
+        {
+            Assert.Equal(shown, Open(onTitle: true).onlineServerField.Text);
+            Assert.Equal(ServerAddress.Chosen ?? "", shown);
+        }
+        finally
+        {
             ServerAddress.TryChoose("");
         }
     }

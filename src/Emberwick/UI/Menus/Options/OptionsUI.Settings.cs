@@ -67,7 +67,12 @@ public sealed partial class OptionsUI
         PopUpDialogRequest.MessageBox(Tr._f("UI/Options/OnlineServerInvalid"));
     }
 
-    static string StoredServer() => PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey) ?? "";
+    /// <summary>
+    /// The stored choice as the game takes it up: text put in the preferences by hand that is no address leaves the
+    /// game on the build's own server, and the box showed that text as if the friends were there.
+    /// </summary>
+    static string StoredServer() =>
+        ServerAddress.Normalise(PlayerPrefsWrapper.GetString(ServerAddress.PreferenceKey)) ?? "";
 
     /// <summary>Says so while the server chosen is not yet the one that the game's friends are on.</summary>
     void ShowWhetherServerWaits() =>

@@ -426,6 +426,48 @@ public sealed class OverlapTests : IDisposable
     }
 
     /// <summary>
+    /// Mr Vur at his stall stands under the lowest of five quest icons: the whole strip turned see-through, every icon
+    /// barely readable, for as long as she stayed at the camp. Only the icons over a spirit give way.
+    /// </summary>
+    [Fact]
+    public void A_spirit_under_the_lowest_quest_icon_dims_that_icon_alone()
+    {
+        var spirit = game.MeetZivuva();
+        foreach (var name in new[] { "hammer", "fire", "wicks", "oil" })
+            Hud.questList.AddQuest(new Pin(name));
+        game.Step(0.5);
+        var icons = Hud.questList.GetComponentsInChildren<QuestElement>().Where(icon => !icon.IsEmpty).ToList();
+        Assert.True(icons.Count >= 4, $"{icons.Count} icons on the strip");
+        var lowest = icons.MinBy(icon => icon.RectTransform.ScreenRect.Center.y)!;
+
+        var behind =
+            OnTheGroundAt(lowest.RectTransform.ScreenRect.Center)
+            - (Vector3)ConfigData.general.occludingObjectSpiritOffset;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            spirit.Transform.Position = behind;
+            game.Step(1 / 30.0);
+        }
+        // A refresh of the quests' progress, as a pick-up brings, keeps the icon over her dimmed.
+        Hud.questList.UpdateAllQuestProgress();
+        game.Step(0.1);
+
+        // Her figure reaches up over the next icon too; the top of the strip stands well clear of her.
+        var highest = icons.MaxBy(icon => icon.RectTransform.ScreenRect.Center.y)!;
+        Assert.Equal(ConfigData.general.occludingObjectOpacity, Strength(lowest.GameObject), 0.01f);
+        Assert.Equal(1, Strength(highest.GameObject), 0.01f);
+
+        static float Strength(GameObject piece)
+        {
+            var alpha = 1f;
+            for (var part = piece.Transform; part != null; part = part.Parent)
+                if (part.TryGetComponent<CanvasGroup>(out var group) && group.Enabled)
+                    alpha *= group.Alpha;
+            return alpha;
+        }
+    }
+
+    /// <summary>
     /// With the backpack open, its ring can step into the slots up the side: they stayed see-through over a spirit
     /// behind them, so the ringed slot was hard to find. While the player works in them they stay solid.
     /// </summary>

@@ -73,9 +73,20 @@ public sealed class QuestElement : UIListElement<QuestElement>
 
     /// <summary>
     /// An icon with no quest draws nothing, open log or not: a blank card reads as a quest that failed to show, and
-    /// its place is only room for the next quest.
+    /// its place is only room for the next quest. The strength is set only as the place fills or empties: in between, the log's avoider dims it over a spirit, and
+    /// a refresh of the quest must not bring it back to full strength there.
     /// </summary>
-    void ShowPlace() => (group.Alpha, group.BlocksRaycasts) = questGoal != null ? (1f, true) : (0f, false);
+    void ShowPlace()
+    {
+        bool filled = questGoal != null;
+        group.BlocksRaycasts = filled;
+        if (filled == placeFilled)
+            return;
+        placeFilled = filled;
+        group.Alpha = filled ? 1 : 0;
+    }
+
+    bool? placeFilled;
 
     public void CheckSetIcon()
     {

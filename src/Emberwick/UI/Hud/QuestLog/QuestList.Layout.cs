@@ -54,11 +54,6 @@ public sealed partial class QuestList
 
         var expanded = Grid(0, cell).With(out log.questGridExpanded).At(Anchor.TopRight).Hidden();
         var shown = Grid(0, cell).With(out log.questGridPersistant).At(Anchor.TopRight, 0, ButtonRoom);
-        // The icons under it show her as well, the more so as they hang lower, over her face and lantern.
-        var iconsAvoider = DontBlockAvatarViewUI.AddTo(shown);
-        iconsAvoider.alsoForCharacters = true;
-        iconsAvoider.staysSolidWhile = () => log.isOpen;
-        iconsAvoider.areaNow = log.ShownIconsScreenRect;
         return Box(
                 QuestElement.Side,
                 ButtonRoom,

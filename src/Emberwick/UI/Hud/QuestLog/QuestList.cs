@@ -197,6 +197,13 @@ public sealed partial class QuestList : Behaviour, IUIList<QuestElement>
         (questElements.Count < PersistentCount ? questGridPersistant : questGridExpanded).Holding(icon);
         icon.Refresh(null);
         questElements.Add(icon);
+        // The icons under the button show her as well, the more so as they hang lower, over her face and lantern;
+        // each gives way by itself, so that a spirit who stands under the lowest icon leaves the others readable.
+        var avoider = DontBlockAvatarViewUI.AddTo(icon.GameObject);
+        avoider.alsoForCharacters = true;
+        avoider.staysSolidWhile = () => isOpen;
+        avoider.areaNow = () => icon.IsEmpty ? default : icon.RectTransform.ScreenRect;
+        avoider.clearAlpha = () => icon.questGoal == null ? 0 : 1;
     }
 
     void RemoveLastIcon()

@@ -64,6 +64,12 @@ public sealed class DontBlockAvatarViewUI : Behaviour
     /// <summary>While this answers yes the panel stays at full strength whatever stands behind it: the player is at work in it.</summary>
     public Func<bool>? staysSolidWhile;
 
+    /// <summary>
+    /// How strongly the panel shows with nothing behind it, where that is not always full strength: a place kept for
+    /// something yet to come draws nothing, and gives way from nothing. Nothing is faded to or from nothing.
+    /// </summary>
+    public Func<float>? clearAlpha;
+
     static readonly List<Vector2> characterBodies = [];
     static readonly List<Renderer> characterFigures = [];
     static readonly List<Rect> figureBoxes = [];
@@ -100,13 +106,17 @@ public sealed class DontBlockAvatarViewUI : Behaviour
         bool covered = staysSolidWhile?.Invoke() != true && CoversAvatar();
         if (letClicksThrough)
             canvasGroup.BlocksRaycasts = !covered;
-        float alpha = covered ? ConfigData.general.occludingObjectOpacity : 1;
+        float clear = clearAlpha?.Invoke() ?? 1;
+        float alpha = covered ? clear * ConfigData.general.occludingObjectOpacity : clear;
         if (alpha == destAlpha)
             return;
 
         destAlpha = alpha;
         Tween.KillAll(this);
-        Fade(covered, 1 / ConfigData.general.occludingObjectOpacitySpeed).WithId(this).BoundTo(GameObject);
+        if (clear == 0)
+            canvasGroup.Alpha = 0;
+        else
+            Fade(covered, 1 / ConfigData.general.occludingObjectOpacitySpeed).WithId(this).BoundTo(GameObject);
     }
 
     bool CoversAvatar()

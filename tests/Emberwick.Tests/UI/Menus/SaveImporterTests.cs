@@ -73,4 +73,29 @@ public sealed class SaveImporterTests : IDisposable
         Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
         Assert.True(GameUI.Instance.hasOptionsUI, "Escape closed the options too");
     }
+
+    /// <summary>
+    /// The pad's back button let go of the box and closed the options under it too. It lets go of the box, and a
+    /// second press closes the box alone.
+    /// </summary>
+    [Fact]
+    public void By_the_pad_the_back_button_leaves_the_options_open_under_the_box()
+    {
+        game.TakeUpThePadByItsStick();
+        game.Press(PadButton.Start);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        for (int tap = 0; tap < 7; tap++)
+            options.OnTappedTitle();
+        game.Step(1);
+        game.Press(PadButton.South);
+        game.Step(1);
+        Assert.True(Importer()!.inputField.IsFocused);
+
+        game.Press(PadButton.East);
+        Assert.NotNull(Importer());
+        game.Press(PadButton.East);
+        Assert.Null(Importer());
+        Assert.True(GameUI.Instance.hasOptionsUI, "the back button closed the options with the box");
+    }
 }

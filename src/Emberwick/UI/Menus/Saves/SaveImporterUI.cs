@@ -34,13 +34,14 @@ public sealed class SaveImporterUI : Behaviour, ICancelHandler
 
     // The letters typed went to the options under the box, and walked their ring about, and Enter pressed whatever
     // it had come to. The box takes the keys as it opens; not in the frame that opened it, or the Enter that chose to
-    // download would ask at once about an empty tag.
-    protected override void OnStart() => StartRoutine(OfferTheBoxSoon());
+    // download would ask at once about an empty tag. It is given them as though chosen, not only offered: the pad's
+    // back button would then let go of an offered box and close the options under it as well.
+    protected override void OnStart() => StartRoutine(FocusTheBoxSoon());
 
-    IEnumerator OfferTheBoxSoon()
+    IEnumerator FocusTheBoxSoon()
     {
         yield return null;
-        inputField.Offer();
+        inputField.Focus();
     }
 
     void OnKeyWhileTyping(Key key)

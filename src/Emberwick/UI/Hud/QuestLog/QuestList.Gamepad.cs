@@ -36,8 +36,14 @@ public sealed partial class QuestList
             .ThenByDescending(icon => MathF.Round(icon.Transform.LocalPosition.x))
             .ThenByDescending(icon => icon.Transform.LocalPosition.y)
             .ToList();
-        if (order.Count > 0)
-            Select(order[(order.FindIndex(icon => icon == selectedElement) + 1) % order.Count]);
+        if (order.Count == 0)
+            return;
+
+        int from = order.FindIndex(icon => icon == selectedElement);
+        var next = order[(from + 1) % order.Count];
+        if (from >= 0)
+            Jot.Msg("quest", $"first cycle next button: {next.key}");
+        Select(next);
     }
 
     void OpenAtFirstQuest()

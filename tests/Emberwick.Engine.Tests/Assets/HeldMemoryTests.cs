@@ -2,6 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Emberwick.Engine.Tests;
 
+/// <summary>
+/// These read which pages of the C library's heaps are in memory, and threads of other tests running beside them
+/// take and touch that room as they allocate: they run alone, once the tests that may run together are done.
+/// </summary>
+[CollectionDefinition(nameof(HeldMemoryTests), DisableParallelization = true)]
+public sealed class RunsAlone;
+
+[Collection(nameof(HeldMemoryTests))]
 public sealed class HeldMemoryTests
 {
     [WindowTests.LinuxFact]

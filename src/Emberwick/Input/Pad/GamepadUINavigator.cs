@@ -38,8 +38,15 @@ public sealed partial class GamepadUINavigator(InputActionsController input)
         Action<IGamepadNavigatable, IGamepadNavigatable>? navigateAction = null
     ) => StartGamepadNavCapture(new MenuToNavigateData(owner, cancelAction, null, navigateAction));
 
+    /// <summary>How many captures there have been: a mark that tells the menus opened later from those before.</summary>
+    public int Captures { get; private set; }
+
+    /// <summary>A menu that captured the pad after the mark was taken is still open, such as a question asked.</summary>
+    public bool HasMenuSince(int mark) => uiStack.Exists(menu => menu.capture > mark);
+
     public void StartGamepadNavCapture(MenuToNavigateData newTopMenu, bool showHints = true)
     {
+        newTopMenu.capture = ++Captures;
         RemoveListenersFromTop();
         uiStack.Add(newTopMenu);
         AddListenersForTop(showHints);

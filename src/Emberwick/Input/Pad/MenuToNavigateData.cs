@@ -42,6 +42,9 @@ public sealed class MenuToNavigateData(
     /// </summary>
     public string keysHintTexts = "";
 
+    /// <summary>The navigator's count of captures when this one was made.</summary>
+    internal int capture;
+
     /// <summary>Kept apart from the owner's name, which may change before the mode is popped.</summary>
     internal string ModeName { get; } = owner.GameObject.Name;
 

@@ -66,6 +66,30 @@ public sealed class OptionsByKeysTests : IDisposable
     }
 
     /// <summary>
+    /// Under a message the arrows walked the ring round the options behind it, and Enter pressed the row it reached as
+    /// well as the message's OK. They work the message alone: Enter answers it, and the ring is back where it stood.
+    /// </summary>
+    [Fact]
+    public void Under_a_message_the_arrows_and_enter_leave_the_rows_behind_alone()
+    {
+        game.Press(Key.Escape);
+        game.Step(1);
+        var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
+        var toggle = options.disableMaxFpsToggle.GameObject;
+
+        options.OnOnlineServerChanged("not a server");
+        game.Step(1);
+        for (int step = 0; step < 12; step++)
+            game.Press(Key.DownArrow);
+        game.Press(Key.Enter);
+        game.Step(1);
+
+        Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.False(options.creditsPanel.ActiveSelf, "Enter pressed the options' row behind the message");
+        Assert.Equal(toggle, EventSystem.Selected);
+    }
+
+    /// <summary>
     /// In a game the friends stay on their server until the island loads again, as a note under the address says: it
     /// came only once the box was left, so options closed by their cross straight after typing never said it. It comes
     /// as a new address is typed, and goes again when the one in use is typed back.

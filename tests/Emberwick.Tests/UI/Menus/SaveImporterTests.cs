@@ -98,4 +98,30 @@ public sealed class SaveImporterTests : IDisposable
         Assert.Null(Importer());
         Assert.True(GameUI.Instance.hasOptionsUI, "the back button closed the options with the box");
     }
+
+    /// <summary>
+    /// Under the question whether to overwrite the save the keys still worked the options behind it: the arrows
+    /// walked their ring, and Escape, which answers no, closed the options along with the question.
+    /// </summary>
+    [Fact]
+    public void Under_the_question_to_overwrite_the_keys_leave_the_options_alone()
+    {
+        var options = OpenImporter();
+        Type("ws");
+        game.Press(Key.Enter);
+        game.Step(1);
+        Assert.Equal("Will overwrite save.  Are you sure?", GameUI.Instance.PopUpDialog.CurrentID);
+
+        for (int step = 0; step < 3; step++)
+            game.Press(Key.DownArrow);
+        Assert.False(
+            EventSystem.Selected is { } ringed && ringed.Transform.IsChildOf(options.Transform),
+            "the arrows walked the ring round the options under the question"
+        );
+
+        game.Press(Key.Escape);
+        game.Step(1);
+        Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
+        Assert.True(GameUI.Instance.hasOptionsUI, "Escape closed the options with the question");
+    }
 }

@@ -28,6 +28,9 @@ public sealed partial class OptionsUI
 
     public void OnGamepadNavigate(Vector2 direction)
     {
+        if (IsCovered)
+            return;
+
         if (creditsPanel.ActiveSelf)
         {
             StepCredits(Math.Sign(direction.y));

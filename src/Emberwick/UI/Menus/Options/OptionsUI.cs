@@ -26,6 +26,8 @@ public sealed partial class OptionsUI : Behaviour
     bool isOnTitleScreen;
     bool isClosed;
     int creditsClosedFrame = -1;
+    int padMarkAtOpening;
+    int coveredFrame = -10;
     string? closeHintTerm;
     Action? onCloseAction;
 
@@ -47,6 +49,9 @@ public sealed partial class OptionsUI : Behaviour
     /// </summary>
     public void ClosePanel(bool forceCloseAllOptions)
     {
+        if (!forceCloseAllOptions && IsCovered)
+            return;
+
         if (creditsPanel.ActiveSelf && !forceCloseAllOptions)
         {
             creditsPanel.SetActive(false);
@@ -80,6 +85,7 @@ public sealed partial class OptionsUI : Behaviour
 
     protected override void OnFrame()
     {
+        _ = IsCovered;
         KeepCloseHintWithThePad();
         LightChosenRow();
         ForgetOldTaps();
@@ -93,6 +99,7 @@ public sealed partial class OptionsUI : Behaviour
         if (inputController == null)
             return;
 
+        padMarkAtOpening = inputController.uiNavigator.Captures;
         inputController.PushMode(ControlMapMode.UI, GameObject.Name);
         inputController.UICancelPressed.AddListener(OnCancelPressed);
         inputController.UISubmitPressed.AddListener(OnSubmitSeen);
@@ -152,9 +159,24 @@ public sealed partial class OptionsUI : Behaviour
         inputController.UINavigateEvent.RemoveListener(OnGamepadNavigate);
     }
 
+    /// <summary>
+    /// A question or a message stands over the panel and has the keys and the pad, or had them in this frame or the
+    /// last: the Escape that answers it also asks the island to toggle the options. The arrows, Enter and Escape
+    /// walked, pressed and closed the options behind it.
+    /// </summary>
+    bool IsCovered
+    {
+        get
+        {
+            if (inputController?.uiNavigator.HasMenuSince(padMarkAtOpening) == true)
+                coveredFrame = Time.Frame;
+            return coveredFrame >= Time.Frame - 1;
+        }
+    }
+
     void OnSubmitSeen()
     {
-        if (Time.UnscaledNow - openedAt >= UnseenTime)
+        if (Time.UnscaledNow - openedAt >= UnseenTime && !IsCovered)
             OnSubmitPressed();
     }
 

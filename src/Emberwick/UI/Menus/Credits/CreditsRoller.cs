@@ -18,6 +18,9 @@ public sealed class CreditsRoller : Behaviour
     public Button skipButton = null!;
     public Label skipStoryText = null!;
 
+    /// <summary>The pad's back button, which skips as a press of the button does; the keys get their own hint.</summary>
+    public GamepadButtonHintUI skipPadHint = null!;
+
     Tween? scrollTween;
     Tween? alphaTween;
 
@@ -34,6 +37,20 @@ public sealed class CreditsRoller : Behaviour
     {
         scrollTween?.Complete();
         alphaTween?.Complete();
+    }
+
+    protected override void OnStart()
+    {
+        if (MenuInput.Controller is { } input)
+            skipPadHint.SetGamepadButtonHintForInput(input.controls.UI.Cancel);
+    }
+
+    /// <summary>The pad's button shows on the pill while the pad is in the player's hands, as on a talk's.</summary>
+    protected override void OnFrame()
+    {
+        bool padInHand = MenuInput.IsUsingGamepad;
+        if (skipPadHint.GameObject.ActiveSelf != padInHand)
+            skipPadHint.GameObject.SetActive(padInHand);
     }
 
     protected override void OnDisable() => MenuInput.Navigator?.EndGamepadNavCapture(this);
@@ -71,10 +88,16 @@ public sealed class CreditsRoller : Behaviour
         var list = CreditsContent.Build(Theme.Amber, Theme.Paper).Width(640).Outside(Anchor.Bottom, 0);
         list.RequireComponent<ContentFitter>().StaysWithinScreen = false;
         roller.content = list.GameObject.RectTransform;
-        roller.skipButton = PillButton(Theme.Paper, roller.skipStoryText = Label(Theme.Strong), Icon("skip", 18))
+        roller.skipButton = PillButton(
+                Theme.Paper,
+                roller.skipPadHint = GamepadButtonHintUI.Build(),
+                roller.skipStoryText = Label(Theme.Strong),
+                Icon("skip", 18)
+            )
             .Named("Skip")
             .At(Anchor.BottomRight, Theme.Margin)
-            .OnClick(roller.SkipToEnd);
+            .OnClick(roller.SkipToEnd)
+            .ShowingKey(KeyHint.CancelKey);
         return ScreenCanvas("Credits", MenuLayers.Credits, roller.bg = Scrim(Color.Clear), list, roller.skipButton)
             .With(roller);
     }

@@ -280,6 +280,36 @@ public sealed class TerrainEditorTests : IDisposable
     }
 
     /// <summary>
+    /// Enter in the name field ended the typing but left the field ringed, and the ring stayed on beside the tool that
+    /// the next key lit. Enter lets go of the field, and the key works its tool.
+    /// </summary>
+    [Fact]
+    public void Enter_in_the_name_field_leaves_no_ring_on_it()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        game.Click(VisibleUI.VisibleRect(panel.terrainNameText.RectTransform)!.Value.Center);
+        Assert.True(EventSystem.IsTyping);
+
+        game.Press(Key.Enter);
+        game.Press(Key.Digit2);
+        Assert.Equal(TerrainEditor.EditMode.Force_Height, editor.editMode);
+        Assert.Null(EventSystem.Selected);
+    }
+
+    /// <summary>Undo and Redo looked usable on a map just opened, with nothing to undo or redo, until the first edit.</summary>
+    [Fact]
+    public void With_nothing_in_the_history_undo_and_redo_are_greyed()
+    {
+        var panel = Objects.Find<TerrainEditorUI>()!;
+        Assert.False(panel.undoButton.Interactable);
+        Assert.False(panel.redoButton.Interactable);
+
+        editor.ClickAt(new(0, 0), Left);
+        Assert.True(panel.undoButton.Interactable);
+        Assert.False(panel.redoButton.Interactable);
+    }
+
+    /// <summary>
     /// Text that names no size leaves the brush as it was, but the field went on showing it, or nothing, once left:
     /// the field shows the brush again as it is left.
     /// </summary>

@@ -55,6 +55,8 @@ public sealed partial class TerrainEditorUI : Behaviour
     {
         InitializeButtons();
         var editor = terrainEditor!;
+        // The history says nothing until its first change: with nothing to undo or redo the two looked usable.
+        UpdateUndoRedo(editor.actions.undoCount, editor.actions.redoCount);
         if (editor.terrainStyleConfig?.terrainTypeDisplayData.Keys.FirstOrDefault() is { } firstType)
             editor.ChangeSelectedTerrainType(firstType);
         editor.ChangeSelectedZoneLayer(Terrain.ZoneLayerType.Expansion);
@@ -94,14 +96,15 @@ public sealed partial class TerrainEditorUI : Behaviour
     /// <summary>
     /// The panel's buttons and switches answer the pointer and the editor's own keys, never the arrows, so a click
     /// keeps no hold on one: the first key after it drew the keys' ring round the tool clicked beside the one that
-    /// the key had lit. A text field keeps the keyboard that it is clicked for, and an open box its own answers.
+    /// the key had lit. A text field keeps the keyboard that it is clicked for, and an open box its own answers; once
+    /// Enter has ended the typing the field goes too, or its ring stayed on beside the tool that the next key lit.
     /// </summary>
     void LetGoOfClickedControl()
     {
         if (
             EventSystem.Selected is { } selected
             && selected.Transform.IsChildOf(Transform)
-            && selected.GetComponent<TextField>() == null
+            && selected.GetComponent<TextField>() is not { IsFocused: true }
             && !IsAnyPopupOpen
         )
             EventSystem.Select(null);

@@ -85,4 +85,24 @@ public sealed class ShelfLineTests : IDisposable
     }
 
     static bool Shows(string words) => VisibleUI.List().Exists(element => element.Text.Contains(words));
+
+    /// <summary>
+    /// The "!" of a ware that a quest wants sits astride the corner of its place, where the ring of the ware chosen
+    /// runs; it lay under the ring, which crossed it out. It lies over the ring.
+    /// </summary>
+    [Fact]
+    public void The_mark_of_a_ware_that_a_quest_wants_lies_over_its_ring()
+    {
+        var shop = game.OpenMrVursWares("pickaxe_basic", "bug_net");
+        var ware = shop.GetComponentsInChildren<ShopItem>().First(ware => ware.slot != null);
+        ware.UpdateAttentionIcon(true);
+        game.TakeUpThePadByItsStick();
+        game.Step(0.5);
+
+        var slot = ware.Transform;
+        int DrawnAt(string name) =>
+            Enumerable.Range(0, slot.ChildCount).Single(i => slot.GetChild(i).GameObject.Name == name);
+        Assert.True(slot.GetChild(DrawnAt("Highlight")).GameObject.ActiveSelf, "the ware is not ringed");
+        Assert.True(DrawnAt("attention") > DrawnAt("Highlight"), "the ring is drawn over the ware's mark");
+    }
 }

@@ -69,12 +69,16 @@ public sealed class ShopItem : ItemElementBase<ShopItem>
     static GameObject Build()
     {
         var item = new ShopItem { isDragAndDropEnabled = false };
-        return item.BuildSlot(
+        var slot = item.BuildSlot(
             Size,
             item.progressBar = ProgressBar.Build().Size(Size - 20, 8).At(Anchor.Bottom, 5).Colored(Theme.Paper),
             item.alreadyOwnedIcon = ItemSlot.Mark("widget_owned", Anchor.TopLeft, 24).GameObject,
             item.alreadyPlantedIcon = ItemSlot.Mark(PlacedMark, Anchor.TopLeft, 24).GameObject,
             item.attentionIcon = Icon("attention", 24).Straddling(Anchor.TopRight).Nudged(-8, -8).Hidden().GameObject
         );
+        // The mark of what a quest wants sits astride the corner, where the ring of the ware chosen runs: drawn under
+        // the ring, it was crossed by the ring whenever that ware was chosen.
+        item.attentionIcon.Transform.SetAsLastSibling();
+        return slot;
     }
 }

@@ -77,6 +77,42 @@ public sealed class WholeStoryTests : IDisposable
     }
 
     /// <summary>
+    /// A notice with nothing left to do once it is read, as a word said in the reading, is done as it is taken on, as a
+    /// spirit's is: it was put in the quest log and waited there at full, to be handed in with a second visit.
+    /// </summary>
+    [Fact]
+    public void A_notice_that_is_done_as_it_is_taken_on_is_handed_in_at_once()
+    {
+        World.Instance.fire!.Interact(Avatar, null);
+        Settle();
+        ProfessionFireFeed.FeedFire(3);
+        Settle();
+        var board = State
+            .ItemsOnGroundData.current.GetItemOnGroundIDWithConfigID(new ConfigID("notice_board"))!
+            .item.CollectableItem!;
+        var notice = ConfigData.narrativeConfigs.quests["notice/sock"];
+        var shipped = notice.goal;
+        notice.goal = new QuestGoalChat.Config { itemIDForIcon = "quest_lost_sock" };
+        try
+        {
+            var cashBefore = State.Player.Wallet["cash"];
+            StandBy(board);
+            board.professionsController.ExecuteProfessionOption(ProfessionOptionIDs.give_quest);
+            Settle();
+
+            var giver = board.GetFirstProfessionQuestGiver()!.GetState();
+            Assert.Null(giver.currentGoal);
+            Assert.True(giver.completedQuest);
+            Assert.True(State.Player.Wallet["cash"] > cashBefore);
+            Assert.Null(GameUI.Instance.questList.FindQuestGoalOfType<QuestGoalChat>());
+        }
+        finally
+        {
+            notice.goal = shipped;
+        }
+    }
+
+    /// <summary>
     /// The pointer led to the notice board with a notice up, and nothing over the board said that it was the one. It
     /// shows its "!" while a notice waits to be read or handed in, and not before the fire has grown, while its card is
     /// up, while the notice is under way nor once the day's notice is done.

@@ -34,15 +34,20 @@ public sealed partial class ProfessionQuestGiver
 
     public void ConfirmQuest(Vector3 position)
     {
-        if (State.currentGoal is { } goal)
+        if (State.currentGoal is not { } goal)
+        {
+            Jot.Error("Attempted to add a null quest");
+        }
+        else if (goal.ShouldTryToCompleteOnQuestConfirm() && goal.TryToCompleteGoal())
+        {
+            // Nothing is left to do once it is taken on, such as a word said in the taking: it is done there and then.
+            CompleteQuest();
+        }
+        else
         {
             AddQuestGoals();
             Hud.questList.AddQuest(goal, position);
             Bubble?.ChangeInfo(null, goal.GetQuestSprite());
-        }
-        else
-        {
-            Jot.Error("Attempted to add a null quest");
         }
 
         Action? confirmed = onConfirm;

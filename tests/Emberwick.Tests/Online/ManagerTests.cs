@@ -356,6 +356,41 @@ public sealed class ManagerTests : IDisposable
         Assert.True(manager.isOnline);
     }
 
+    /// <summary>
+    /// A network that answers every request with a page of its own, such as a café's sign-in, answers 200: the gift
+    /// was taken as sent and dropped from the save, and the friends list went on saying all was well.
+    /// </summary>
+    [Fact]
+    public void A_page_in_place_of_the_service_confirms_nothing_and_leaves_the_game_offline()
+    {
+        const string Page = "<html><body>Sign in to use the network</body></html>";
+        service.Answer($"POST /tessor/game-ewk2/send-gift/{Bo}", 200, Page);
+        service.Answer("GET /tessor/game-ewk2/list-friends", 200, Page);
+        manager.QueueSendGift(GiftBoxForSending.Make(null, "gem_amber", 1), Player(Bo));
+
+        game.StepUntil(() =>
+        {
+            manager.UpdateQueue();
+            return manager.postQueue is { inFlight: 0, failureCounter: > 0 };
+        });
+        Assert.Single(State.outgoingGifts);
+        Assert.Equal(0, game.Mailed("gem_amber"));
+        Assert.False(manager.isOnline);
+
+        // Heard from again, then the page once more in place of the friends.
+        service.Answer("GET /tessor/game-ewk2/list-friends", 200, """{"friends":[]}""");
+        bool done = false;
+        manager.GetFriends(() => done = true);
+        game.StepUntil(() => done);
+        Assert.True(manager.isOnline);
+        service.Answer("GET /tessor/game-ewk2/list-friends", 200, Page);
+        StepOn(0.1f);
+        manager.GetFriends(null);
+        game.StepUntil(() => !MultiplayerManager.serverAnswering);
+        Assert.True(manager.validSession);
+        Assert.DoesNotContain(game.Errors, line => line.Contains("multiplayer-post-errors"));
+    }
+
     static readonly string[] Lists =
     [
         "list-friends",

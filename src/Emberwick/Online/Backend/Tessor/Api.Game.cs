@@ -200,8 +200,19 @@ public sealed partial class Api
     Task<bool> PostTo(string route, GeneralID id, object? body = null) => Confirm(Post(Route(IdPath(route, id)), body));
 
     /// <exception cref="System.Text.Json.JsonException">The reply is not the record, null included.</exception>
+    /// <exception cref="TessorException">The reply is not JSON at all, so not the service's: as if it never came.</exception>
     static async Task<T> Read<T>(Task<Rest.Result> call)
-        where T : class =>
-        SetupHelper.FromJson<T>((await call).TextBody)
-        ?? throw new System.Text.Json.JsonException($"The reply is null where {typeof(T).Name} was expected");
+        where T : class
+    {
+        string? text = (await call).TextBody;
+        try
+        {
+            return SetupHelper.FromJson<T>(text)
+                ?? throw new System.Text.Json.JsonException($"The reply is null where {typeof(T).Name} was expected");
+        }
+        catch (System.Text.Json.JsonException) when (text != null && !IsJson(text))
+        {
+            throw NotTheService();
+        }
+    }
 }

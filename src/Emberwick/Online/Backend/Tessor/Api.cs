@@ -136,10 +136,34 @@ public sealed partial class Api
     Task<Rest.Result> Post(string url, object? body = null) =>
         Send("POST", url, body == null ? null : SetupHelper.ToJson(body));
 
+    /// <summary>
+    /// The body of a confirming answer says nothing more, but it must be the service's: a network that puts a page of
+    /// its own in place of every answer (a sign-in page of a café's network, a proxy's notice) answers 200 as well,
+    /// and a gift taken as sent on its word would never arrive.
+    /// </summary>
     async Task<bool> Confirm(Task<Rest.Result> call)
     {
-        await call;
+        var result = await call;
+        if (!string.IsNullOrWhiteSpace(result.TextBody) && !IsJson(result.TextBody))
+            throw NotTheService();
         return true;
+    }
+
+    /// <summary>An answer that is not JSON at all did not come from the service: it reached no server of ours.</summary>
+    internal static TessorException NotTheService() =>
+        new("rest-error", ["rest-error", $"http-code-{Rest.NoResponse}", "not-the-service"]);
+
+    static bool IsJson(string text)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     static JsonNode? ParseNode(Rest.Result result) => JsonNode.Parse(result.TextBody ?? "null");

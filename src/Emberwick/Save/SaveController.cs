@@ -186,15 +186,26 @@ public sealed partial class SaveController : SingletonBehaviour<SaveController>
         var deadline = Time.RealSinceStart + SAVE_PROCESS_TIMEOUT_SECONDS;
         yield return WaitFor.Until(() => Persistence.CanSaveGameState || Time.RealSinceStart >= deadline);
 
-        Autosave.RestartTimer();
-        if (Persistence.CanSaveGameState)
-            yield return Persistence.SaveASAP(saved => (saved ? onSuccess : StayAfterFailedWrite)());
-        else
+        if (!Persistence.CanSaveGameState)
+        {
             SavingFailure(Persistence.DebugBlockageAsErrorCodes);
+            // The player has just been told; the save soon that the failure asked for waits a full round instead.
+            Autosave.RestartTimer();
+            Jot.Msg("persist", "Done with player-initiated save");
+            yield break;
+        }
+
+        var wrote = false;
+        yield return Persistence.SaveASAP(saved => wrote = saved);
+        Autosave.RestartTimer();
         Jot.Msg("persist", "Done with player-initiated save");
+        if (wrote)
+            onSuccess();
+        else
+            StayAfterFailedWrite();
     }
 
-    /// <summary>The player has been told why already.</summary>
+    /// <summary>The player has been told why already, and the game tries again soon.</summary>
     void StayAfterFailedWrite()
     {
         LoadingOverlay.Hide(fade: true);

@@ -31,6 +31,33 @@ public sealed class DragToTheGroundTests : IDisposable
     }
 
     /// <summary>
+    /// An apple carried over the fire stood on the fire's face, so close above where the fire stands that the player
+    /// no longer saw what would take it: over something that takes the thing, the copy floats well above it.
+    /// </summary>
+    [Fact]
+    public void Over_something_that_takes_it_the_carried_copy_floats_clear_above_it()
+    {
+        var fire = World.Instance.fire!;
+        var backpack = GameState.Current.Player.Inventory;
+        backpack.AddItem(BareGame.New("apple"), 1, true, 0);
+        Hud.inventory.Open();
+        game.Step(1);
+
+        var camera = Main.Instance.cameraController;
+        var on = (Vector2)camera.WorldToScreenPoint(fire.Transform.Position);
+        var apple = Pull("apple", on);
+        var result = Hud.inventory.QueryDragAndDropResult(apple);
+        Assert.Equal(DragAndDropResultType.DroppedOnInteractable, result.type);
+        Assert.Same(fire, result.interactable);
+
+        var held = (Vector2)apple.DragCopy!.Transform.Position;
+        var below = (Vector2)camera.WorldToScreenPoint(fire.Transform.Position);
+        Assert.True(MathF.Abs(held.x - below.x) < 1, $"the copy is at {held}, the fire at {below}");
+        Assert.True(MathF.Abs(held.y - below.y - 150) < 1, $"the copy is at {held}, the fire at {below}");
+        LetGo(on);
+    }
+
+    /// <summary>
     /// A candle jar carried over a berry bush showed its preview as fitting, beside the bush, and on letting go came
     /// back with "There is no room for that here.": what the preview shows and what the drop does are one answer.
     /// </summary>

@@ -10,6 +10,10 @@ public abstract partial class UIListElementWithDragNDrop<T>
     /// <summary>Over the ground the copy floats just above the spot it would land on, which the preview marks under
     /// the pointer: any higher, and a player aims with the copy and drops it a hand's width short.</summary>
     const float HoverHeight = 30;
+
+    /// <summary>Over something that would take it, the copy floats well clear above it, so that the player sees what
+    /// is about to take it: just above its foot, the copy covered it.</summary>
+    const float LiftHeight = 150;
     const float BobHeight = 5;
     const float BobSeconds = 0.4f;
 
@@ -36,8 +40,9 @@ public abstract partial class UIListElementWithDragNDrop<T>
         bool bobs = previewer?.showing ?? result.type == DragAndDropResultType.DroppedOnInteractable;
         bobbingTimer = bobs ? bobbingTimer + Time.Delta : 0;
 
+        float lift = result.type == DragAndDropResultType.DroppedOnInteractable ? LiftHeight : HoverHeight;
         dragInstance.Transform.Position = target is { } spot
-            ? PointAbove(spot)
+            ? PointAbove(spot, lift)
             : Main.Instance.inputActionsController.GetMousePosition();
         EaseScale(dragInstance, target == null ? CarriedScale : 1, 0.1f);
     }
@@ -116,13 +121,9 @@ public abstract partial class UIListElementWithDragNDrop<T>
         return grid.GetGridRectCenter(grid.GetGridRectForPositionAndFootprint(result.groundPosition, footprint, true));
     }
 
-    Vector3 PointAbove(Vector3 worldPosition)
+    Vector3 PointAbove(Vector3 worldPosition, float lift)
     {
         var point = Main.Instance.cameraController.WorldToScreenPoint(worldPosition);
-        return new Vector3(
-            point.x,
-            point.y + HoverHeight + BobHeight * MathF.Sin(MathF.Tau * bobbingTimer / BobSeconds),
-            0
-        );
+        return new Vector3(point.x, point.y + lift + BobHeight * MathF.Sin(MathF.Tau * bobbingTimer / BobSeconds), 0);
     }
 }

@@ -52,4 +52,20 @@ public class SortingTests : PictureTest
         (group.Enabled, group.SortingLayer) = (true, SortingLayer.FadeToBlack);
         AssertColor(Color.Green, Seen(overlap));
     }
+
+    [Fact]
+    public void What_is_drawn_on_a_face_sorts_just_in_front_of_it_and_behind_whatever_stands_nearer()
+    {
+        // The crust stands behind the board's foot, as far back as it shows up the board's face.
+        var board = Stand(Post(Color.Red), new(0f, 0f));
+        var crust = Stand(Post(Color.Blue), new(0f, 1f));
+        var overlap = Above(Vector3.Zero, 1f);
+        AssertColor(Color.Red, Seen(overlap));
+
+        crust.SortsInFrontOf = board;
+        AssertColor(Color.Blue, Seen(overlap));
+
+        Stand(Post(Color.Green), new(0f, -0.25f));
+        AssertColor(Color.Green, Seen(overlap));
+    }
 }

@@ -30,17 +30,20 @@ sealed class DrawOrder
 
     void Enter(Sortable element, SortingLayer layer)
     {
-        var position = element.Transform.Position;
+        // One step nearer than what it is drawn on, so that it comes just after it.
+        var (position, nearer) = element.SortsInFrontOf.OrNull() is { } behind
+            ? (behind.Outermost.Transform.Position, 1f)
+            : (element.Transform.Position, 0f);
         if (element.Group is not { } group)
         {
-            top.Add(new(element, layer, MathF.Round(Vector3.Dot(position, forward) * LooseDepthSteps)));
+            top.Add(new(element, layer, MathF.Round(Vector3.Dot(position, forward) * LooseDepthSteps) - nearer));
             return;
         }
 
         if (group.Members.Count == 0)
             Enter(group, group.SortingLayer);
         var depth = Vector3.Dot(position - group.Transform.Position, forward);
-        group.Members.Add(new(element, layer, MathF.Round(depth * GroupedDepthSteps)));
+        group.Members.Add(new(element, layer, MathF.Round(depth * GroupedDepthSteps) - nearer));
     }
 
     void Flatten(List<Entry> entries, SortingLayer? outerLayer)

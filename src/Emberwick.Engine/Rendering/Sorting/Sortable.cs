@@ -9,6 +9,12 @@ public abstract class Sortable : Behaviour
     public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Something drawn on the face of another thing, whose own place lies behind that thing's foot (a crust high up a
+    /// boat), sorts just in front of it in place of where it stands. Null, or gone, sorts by its own place.
+    /// </summary>
+    public Sortable? SortsInFrontOf { get; set; }
+
     /// <summary>An unknown name is logged and changes nothing.</summary>
     public string SortingLayerName
     {

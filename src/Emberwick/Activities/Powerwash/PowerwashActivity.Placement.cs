@@ -438,9 +438,37 @@ public sealed partial class PowerwashActivity
         var made = PrefabPoolManager.CreateInstance(template, parent, barnacleState.worldPosition);
         made.Transform.Rotation = Quaternion.Identity;
         var barnacle = made.GetComponent<DirtBarnacle>() ?? made.AddComponent<DirtBarnacle>();
+        DrawOnFaceOf(made, parent.Parent);
         barnacle.Initialize(barnacleState, cleaned);
         currentDirtBarnacles.Add(barnacle);
         return barnacle;
+    }
+
+    /// <summary>
+    /// A crust stands on the ground as far behind the foot of what it is on as it shows up that thing's face, where
+    /// that thing would hide it: it is drawn just in front of the picture it sits on instead.
+    /// </summary>
+    static void DrawOnFaceOf(GameObject barnacle, Transform? occupant)
+    {
+        if (occupant == null)
+            return;
+        var at = barnacle.Transform.Position;
+        CustomSpriteRenderer? face = null;
+        foreach (var renderer in occupant.GameObject.GetComponentsInChildren<CustomSpriteRenderer>())
+        {
+            // The crusts already on it are among its children.
+            if (renderer.GetComponentInParent<DirtBarnacle>(includeInactive: true) != null)
+                continue;
+            face ??= renderer;
+            var ground = CoordinateProjectionsAndConversions.ProjectBoundsOnGroundPlane(renderer.Bounds);
+            if (at.x >= ground.Min.x && at.x <= ground.Max.x && at.y >= ground.Min.y && at.y <= ground.Max.y)
+            {
+                face = renderer;
+                break;
+            }
+        }
+        foreach (var group in barnacle.GetComponentsInChildren<SortingGroup>(includeInactive: true))
+            group.SortsInFrontOf = face;
     }
 
     static void ForceLoad(GameObject occupant)

@@ -148,6 +148,34 @@ public sealed class PowerwashTests : IDisposable
     static DirtTracker? TrackerAt(PowerwashState state, Vector3 at) =>
         state.powerwashActivity!.IterateDirtTrackers().SingleOrDefault(tracker => tracker.Transform.Position == at);
 
+    [Fact]
+    public void The_crusts_on_the_boat_show_on_its_face_when_laid_and_when_rebuilt()
+    {
+        var state = Lay("wash_boat", dayBound: false);
+        Main.Instance.avatarController.WarpToPosition(state.activationLocation!.Value + new Vector3(0, -4, 0));
+        game.Step(1);
+        AssertEveryCrustShows(state.powerwashActivity!);
+
+        Controller.ClearActivities();
+        Controller.LoadPowerwashActivitiesOnCurrentTerrain();
+        game.Step(1);
+        AssertEveryCrustShows(state.powerwashActivity!);
+
+        static void AssertEveryCrustShows(PowerwashActivity activity)
+        {
+            var crusts = Objects
+                .FindAll<DirtBarnacle>()
+                .Where(crust => crust.state != null && activity.IterateBarnacles().Contains(crust.state))
+                .ToList();
+            Assert.True(crusts.Count >= 3, $"only {crusts.Count} crusts");
+            foreach (var crust in crusts)
+            {
+                var (width, height, _) = DrawnPart.Measure(crust.GameObject);
+                Assert.True(width > 4 && height > 4, $"a crust shows only {width} by {height} pixels");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("lm_giant_mushroom")]
     [InlineData("lm_fog_bell")]

@@ -8,6 +8,7 @@ namespace Emberwick.Activities;
 // For the console.
 public sealed partial class PowerwashActivityController
 {
+    /// <summary>What is left of the nearest mess, said where the console shows it: it is asked for there.</summary>
     public void OutputPowerwashDetails()
     {
         var avatar = RunningGame.Avatar?.Transform.Position ?? Vector3.Zero;
@@ -17,21 +18,20 @@ public sealed partial class PowerwashActivityController
             .FirstOrDefault();
         if (closest == null)
         {
-            Jot.Msg(JOT_GROUP, "No Powerwash Activities on this terrain");
+            Log.Info("No Powerwash Activities on this terrain");
             return;
         }
 
-        Jot.Msg(
-            JOT_GROUP,
+        Log.Info(
             "Closest POWERWASH ACTIVITY: "
                 + closest.configId
                 + " Location: "
                 + (closest.activationLocation?.ToString() ?? "No location")
         );
-        Jot.Msg(JOT_GROUP, $"Remaining Dirt Textures: {closest.powerwashActivity?.dirtTrackerCount ?? 0}");
+        Log.Info($"Remaining Dirt Textures: {closest.powerwashActivity?.dirtTrackerCount ?? 0}");
         foreach (var id in closest.powerwashTargets)
-            Jot.Msg(JOT_GROUP, "Dirt Target: " + id);
-        Jot.Msg(JOT_GROUP, $"Remaining Barnacles {closest.powerwashActivity?.dirtBarnacleCount ?? 0}");
+            Log.Info("Dirt Target: " + id);
+        Log.Info($"Remaining Barnacles {closest.powerwashActivity?.dirtBarnacleCount ?? 0}");
     }
 
     /// <summary>Lays a mess around the avatar, gone at the next dawn. An unknown id is refused.</summary>

@@ -159,6 +159,7 @@ public static partial class HeldMemory
                 $"Let go of {zoomed / 1e3:0} kB of pictures made for a zoom that was over, in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms"
             );
         }
+        SpriteCache.NoteNowAndThen();
         if (SpriteCache.PutAwayUndrawn() is > 0 and var putAway)
         {
             SpriteCache.Card?.PurgeUnlockedResources(scratchResourcesOnly: true);

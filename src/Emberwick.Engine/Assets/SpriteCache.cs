@@ -186,8 +186,12 @@ public static class SpriteCache
     /// </summary>
     internal const double UndrawnSeconds = 60;
 
-    /// <summary>How often, in the same time, where the drawing stands is noted, to tell which those are.</summary>
-    const double NoteEverySeconds = 10;
+    /// <summary>
+    /// How often, in the same time, where the drawing stands is noted, to tell which those are and which small ones
+    /// are due to be put away. Noted every 10 s, a small rendering went on holding its texture for 20-40 s after it
+    /// was last drawn, not 20: at the end of a walk about, most of a megabyte of pictures passed half a minute before.
+    /// </summary>
+    const double NoteEverySeconds = 2;
 
     /// <summary>
     /// Renderings no longer than this on either side stay however long they go undrawn: the other mouths and eyes
@@ -311,28 +315,34 @@ public static class SpriteCache
     internal static void CountShown(float seconds) => shownSeconds += MathF.Min(seconds, Time.MaxDelta);
 
     /// <summary>
-    /// Now and then notes where the drawing stands, and lets go of the renderings that no frame has drawn in the last
-    /// <see cref="UndrawnSeconds"/> that the world showed. Returns the bytes let go of.
+    /// Called in every frame of play: now and then notes where the drawing stands, and finds the small renderings that no
+    /// frame has drawn in the last <see cref="PutAwaySeconds"/> that the world showed, for
+    /// <see cref="PutAwayUndrawn"/>.
     /// </summary>
-    internal static long DropUndrawnLately()
+    internal static void NoteNowAndThen()
     {
-        if (shownSeconds - lastNoted >= NoteEverySeconds)
-        {
-            notes.Enqueue((shownSeconds, uses));
-            lastNoted = shownSeconds;
-        }
-        long? mark = null;
-        while (notes.TryPeek(out var note) && shownSeconds - note.Shown >= UndrawnSeconds)
-            mark = notes.Dequeue().Mark;
-        var putAwaySince = mark;
+        if (shownSeconds - lastNoted < NoteEverySeconds)
+            return;
+        notes.Enqueue((shownSeconds, uses));
+        lastNoted = shownSeconds;
+        long? putAwaySince = null;
         foreach (var note in notes)
             if (shownSeconds - note.Shown >= PutAwaySeconds)
                 putAwaySince = note.Mark;
+        NoteDueToPutAway(putAwaySince);
+    }
+
+    /// <summary>
+    /// Lets go of the renderings that no frame has drawn in the last <see cref="UndrawnSeconds"/> that the world showed,
+    /// by the notes that <see cref="NoteNowAndThen"/> took. Returns the bytes let go of.
+    /// </summary>
+    internal static long DropUndrawnLately()
+    {
+        long? mark = null;
+        while (notes.TryPeek(out var note) && shownSeconds - note.Shown >= UndrawnSeconds)
+            mark = notes.Dequeue().Mark;
         if (mark is not { } since)
-        {
-            NoteDueToPutAway(putAwaySince);
             return 0;
-        }
         var held = Bytes;
         DropUnusedSince(
             since,
@@ -340,7 +350,6 @@ public static class SpriteCache
                 Math.Max(raster.Size.Width, raster.Size.Height) > LargestKeptUndrawn || IsStoodInFor(raster, since)
         );
         UndrawnBytesLetGo += held - Bytes;
-        NoteDueToPutAway(putAwaySince);
         return held - Bytes;
     }
 

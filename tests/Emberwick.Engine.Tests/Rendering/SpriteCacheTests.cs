@@ -146,8 +146,8 @@ public class SpriteCacheTests : PictureTest
     /// <summary>
     /// A small picture stayed on the card however long it went undrawn, so that a face's other mouths and the icons
     /// that show now and then never wait to be rendered: hundreds of them, each with the driver's records of a texture
-    /// of its own. Once undrawn for a while it is put away, packed, and its texture given back; drawn again, it comes
-    /// back with the same pixels and is not rendered again.
+    /// of its own. Once undrawn for a while it is put away, packed, and its texture given back, within a few seconds of
+    /// that while rather than up to twenty; drawn again, it comes back with the same pixels and is not rendered again.
     /// </summary>
     [Fact]
     public void A_small_picture_undrawn_for_a_while_is_put_away_and_shows_again_as_it_was_without_rendering()
@@ -174,7 +174,7 @@ public class SpriteCacheTests : PictureTest
         Assert.False(raster.IsPutAway);
         var card = SpriteCache.Card!;
         card.GetResourceCacheUsage(out _, out var before);
-        Play(20);
+        Play(9);
         Assert.True(raster.IsPutAway);
         // Packed by a worker.
         Assert.True(SpinWait.SpinUntil(() => raster.PackedBytes > 0, millisecondsTimeout: 10_000));

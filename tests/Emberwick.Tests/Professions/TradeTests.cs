@@ -267,6 +267,31 @@ public sealed class TradeTests : IDisposable
         Player.Inventory.AddItem(BareGame.New(id), amount, tryStack: false, -1)![0];
 
     /// <summary>
+    /// Closing the wares by their cross while the merchant asked his price left his question standing alone over the
+    /// island, and its "I'll take it" still sold. The cross now answers him no, as Escape would, and the talk goes with
+    /// the wares.
+    /// </summary>
+    [Fact]
+    public void The_cross_closes_the_wares_and_the_price_asked_for_them_together()
+    {
+        ProfessionMerchant merchant = Merchant("[peg]");
+        var shop = GameUI.Instance.shopUI;
+        int before = Cash;
+        merchant.OpenShopUI(showVignette: false);
+        game.Step(1);
+        merchant.OnPromptBuy(Trade.Snapshot(merchant.GetInventory()), shop.OnBuySuccess, shop.OnBuyFail);
+        game.Step(1);
+        Assert.True(GameUI.Instance.InDialog(), "the merchant asked nothing");
+
+        shop.OnCloseButtonClicked();
+        game.Step(1);
+
+        Assert.False(shop.IsOpen, "the cross left the wares open");
+        Assert.False(GameUI.Instance.InDialog(), "the price asked stood on without the wares");
+        Assert.Equal((before, 0, 1), (Cash, Owned("peg"), merchant.GetInventory().Count()));
+    }
+
+    /// <summary>
     /// What a quest sent the player for was put on the shelves last, after some forty wares in the order that the
     /// stock was written in: it comes first, and the rest stand by kind, as the backpack sorts them.
     /// </summary>

@@ -131,8 +131,24 @@ public sealed partial class ShopUI : MultiselectInventoryMenuBase<ShopItem>, IUI
 
     public void OnCloseButtonClicked()
     {
-        if (allowCloseWithCancel)
-            Hide();
+        if (!allowCloseWithCancel)
+            return;
+        PutAwayTheQuestionOverTheShelves();
+        Hide();
+    }
+
+    /// <summary>
+    /// The cross closed the shelves while the merchant asked his price for what was picked, and left his question
+    /// standing alone over the island, its "I'll take it" still selling. The cross answers him as Escape would, with
+    /// the last answer, which declines; should the question not take an answer yet, the talk ends with the shelves.
+    /// </summary>
+    static void PutAwayTheQuestionOverTheShelves()
+    {
+        if (!GameUI.HasInstance || !Hud.dialogPopup.PlayerOptionsActive())
+            return;
+        Hud.dialogPopup.OnGamepadSkip();
+        if (Hud.dialogPopup.PlayerOptionsActive())
+            Hud.CloseConversation(true);
     }
 
     public void OnBack()

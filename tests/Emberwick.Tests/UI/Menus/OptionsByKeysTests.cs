@@ -68,6 +68,8 @@ public sealed class OptionsByKeysTests : IDisposable
     /// <summary>
     /// Under a message the arrows walked the ring round the options behind it, and Enter pressed the row it reached as
     /// well as the message's OK. They work the message alone: Enter answers it, and the ring is back where it stood.
+    /// The options' dimmed cross went on naming Escape, which answers the message and leaves the options open: it
+    /// names no key until the message is answered.
     /// </summary>
     [Fact]
     public void Under_a_message_the_arrows_and_enter_leave_the_rows_behind_alone()
@@ -76,9 +78,14 @@ public sealed class OptionsByKeysTests : IDisposable
         game.Step(1);
         var options = GameUI.Instance.GetComponentInChildren<OptionsUI>()!;
         var toggle = options.disableMaxFpsToggle.GameObject;
+        Assert.True(KeyHintShown(options.closeButton.GameObject, "[ESCAPE]"), "the options' cross names no key");
 
         options.OnOnlineServerChanged("not a server");
         game.Step(1);
+        Assert.False(
+            KeyHintShown(options.closeButton.GameObject, "[ESCAPE]"),
+            "under the message the options' cross still names Escape"
+        );
         for (int step = 0; step < 12; step++)
             game.Press(Key.DownArrow);
         game.Press(Key.Enter);
@@ -87,6 +94,7 @@ public sealed class OptionsByKeysTests : IDisposable
         Assert.Null(GameUI.Instance.PopUpDialog.CurrentID);
         Assert.False(options.creditsPanel.ActiveSelf, "Enter pressed the options' row behind the message");
         Assert.Equal(toggle, EventSystem.Selected);
+        Assert.True(KeyHintShown(options.closeButton.GameObject, "[ESCAPE]"), "the cross named no key again");
     }
 
     /// <summary>

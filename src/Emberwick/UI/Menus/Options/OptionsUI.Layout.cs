@@ -46,7 +46,10 @@ public sealed partial class OptionsUI
 
         var window = Window(
                 title,
-                menu.closeButton = CloseButton().OnClick(menu.OnCancelPressed).ShowingKey(KeyHint.CancelKey),
+                // Under a question Escape answers it and leaves the options open, so the cross names no key then.
+                menu.closeButton = CloseButton()
+                    .OnClick(menu.OnCancelPressed)
+                    .ShowingKey(KeyHint.CancelKey, isFor: () => !menu.IsCovered),
                 Scroll(menu.BuildSettings()),
                 menu.BuildButtons(),
                 menu.versionLabelAndValue = Label(Theme.Caption).Centered().OneLine()

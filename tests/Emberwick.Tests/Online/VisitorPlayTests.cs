@@ -81,6 +81,48 @@ public sealed class VisitorPlayTests
         Assert.False(GameUI.Instance.IsGroundProfileOpen(), "a card for a visitor who has gone");
     }
 
+    /// <summary>
+    /// By the pad, a visitor's card names its button "(A) Help mine the rock", and A is also the button for the thing
+    /// nearest the avatar: its prompt stayed up beside the card, and the press went to that thing, the fire or a
+    /// branch at her feet, in place of the rock.
+    /// </summary>
+    [Fact]
+    public void By_the_pad_a_visitors_card_has_the_button_to_itself()
+    {
+        using var game = TestGame.Start();
+        var avatar = Main.Instance.avatarController;
+        MultiplayerManager.mainInstance!.astralActionsInbox.TryAddAction(
+            new AstralAction
+            {
+                Id = new AstralActionId(new GeneralID(8, 8)),
+                SenderId = new PlayerId(new GeneralID(5, 5)),
+                Activity = AstralProjectionActivity.Mining,
+                DedupeId = new DedupeId(new GeneralID(9, 9)),
+            }
+        );
+        var here = avatar.Transform.Position;
+        CollectableItem.InstantiateCollectableItemOnGround(here + Vector3.Right * 4, BareGame.New("rock_outcrop"));
+        game.Step(0.1);
+        var visit = AstralProjectionState.CreateForWorldSpawn(
+            new RNG(3),
+            0,
+            Read<SpawnActivityParameters>("{ configID: resource_work }"),
+            null
+        )!;
+        var projection = AstralProjection.Instantiate(visit);
+        game.StepUntil(() => projection.stateMachine.currentState is AstralProjectionStateMining);
+        game.TakeUpThePad();
+        game.Step(1);
+        projection.stateMachine.currentState!.Interact(projection.stateMachine, avatar, null);
+        game.Step(ConfigData.general.secBeforeGamepadInteractHint + 1);
+        Assert.True(GameUI.Instance.IsGroundProfileOpen());
+        Assert.Empty(Objects.FindAll<GamepadInteractPrompt>());
+
+        game.Press(PadButton.South);
+        game.Step(1);
+        Assert.False(GameUI.Instance.InDialog(), "the press went to the fire");
+    }
+
     [Fact]
     public void A_working_visitors_button_names_the_work_it_helps_with_rather_than_a_bare_gather()
     {

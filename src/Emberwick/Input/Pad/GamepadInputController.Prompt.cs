@@ -28,6 +28,8 @@ public sealed partial class GamepadInputController
             && input.isGameplayMode
             && !hud.IsAnyModalUIOpen()
             && !hud.IsGroundInspectOpen()
+            // A visitor's card has its button on the same button of the pad as the world's.
+            && !hud.IsGroundProfileOpen()
             && !hud.infoPanel.PanelDisplayer.IsDisplayOn()
             && !avatarController.ignoreInputInteractions
             && !hud.newDayPopupUI.GameObject.ActiveInHierarchy;

@@ -876,4 +876,67 @@ public sealed class FlyoutTests : IDisposable
                     flashes.Add($"frame {Time.Frame}: {bubble.speechBubble.RectTransform.ScreenRect}");
         }
     }
+
+    /// <summary>
+    /// Things picked up beside Zivuva, the post's and her own "!" up over the two of them: the notices stepped round
+    /// the bubbles all the way up to the window's top edge, far from her. Each now comes in near her head, rising a
+    /// shorter way where the full one has no room, and never over the bubbles.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.5f, -70f, 60f)]
+    [InlineData(-0.45f, -40f, 40f)]
+    [InlineData(0.5f, 50f, -60f)]
+    public void Pick_up_notices_stay_near_her_among_the_bubbles_round_her(float beside, float postX, float herX)
+    {
+        var zivuva = game.MeetZivuva();
+        var avatar = Main.Instance.avatarController;
+        avatar.WarpToPosition(zivuva.Transform.Position + new Vector3(beside, -0.1f, 0));
+        game.Step(0.5);
+        var camera = Main.Instance.cameraController;
+        Vector2 head = camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject));
+        var bubbles = new[]
+        {
+            BubbleOver(head + new Vector2(postX, 90), "!"),
+            BubbleOver(head + new Vector2(herX, 150), "!"),
+        };
+        game.Step(0.5);
+
+        foreach (var thing in new[] { "wood_branch", "pebble", "apple" })
+            GameUI.Instance.itemNotifications.QueueNotification(new ConfigID(thing).FindItemConfig()!, 1);
+        var firstSeen = new Dictionary<SpeechBubble, Rect>();
+        for (var frame = 0; frame < 30 * 7; frame++)
+        {
+            game.Step(1 / 30.0);
+            head = camera.WorldToScreenPoint(Flyout.GetVisualTop(avatar.GameObject));
+            foreach (
+                var notice in avatar
+                    .aboveHeadContainer.GetComponentsInChildren<SpeechBubble>()
+                    .Where(bubble => bubble.followsItsOwnPath && bubble.GameObject.ActiveInHierarchy)
+            )
+            {
+                var box = notice.speechBubble.RectTransform.ScreenRect;
+                if (notice.RequireComponent<CanvasGroup>().Alpha > 0.5f)
+                    foreach (var other in bubbles)
+                        Assert.False(box.Overlaps(other.ShownScreenRect), $"frame {frame}: {box} over a bubble");
+                if (!firstSeen.ContainsKey(notice))
+                {
+                    firstSeen[notice] = box;
+                    Assert.True(
+                        box.YMin - head.y < 2.5f * box.height && MathF.Abs(box.Center.x - head.x) < 1.5f * box.width,
+                        $"frame {frame}: came in at {box}, far from her head at {head}"
+                    );
+                }
+            }
+        }
+        Assert.Equal(3, firstSeen.Count);
+    }
+
+    static SpeechBubble BubbleOver(Vector2 point, string words)
+    {
+        var owner = new GameObject("Owner");
+        owner.Transform.Position = Main.Instance.cameraController.ScreenToWorldPoint(new Vector3(point.x, point.y, 0));
+        var bubble = SpeechBubble.Prepare(owner.Transform);
+        bubble.Show(words, SpriteInfo.Invalid, 0);
+        return bubble;
+    }
 }

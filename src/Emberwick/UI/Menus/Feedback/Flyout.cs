@@ -259,7 +259,11 @@ public static class Flyout
         bubble.Transform.Position = start;
         float riseSeconds = RiseSeconds + (fadeWhileMoving ? sustainDuration : 0);
         Vector3? pace = fadeWhileMoving ? up / riseSeconds : null;
-        start += AsideOfTheInterface(bubble, start, up, pace, out bool free);
+        start += AsideOfTheInterface(bubble, start, up, pace, riseSeconds, out bool free, out float share);
+        // Cut short under what it steps round, it rises at the same pace for less time, so that a column keeps its
+        // spacing.
+        up *= share;
+        riseSeconds *= share;
         if (onlyWithAFreeWay && !free)
         {
             // It goes only at the frame's end: until then it would be drawn, whole, for that one frame.
@@ -268,9 +272,9 @@ public static class Flyout
             return null;
         }
         bubble.Transform.Position = start;
-        if (pace is not null && ShareOfTheWayInSight(bubble, start, up) is var share and < 1)
+        if (pace is not null && ShareOfTheWayInSight(bubble, start, up) is var seen and < 1)
         {
-            float inSight = MathF.Max(LeastSecondsInSight, riseSeconds * share);
+            float inSight = MathF.Max(LeastSecondsInSight, riseSeconds * seen);
             up *= inSight / riseSeconds;
             riseSeconds = inSight;
         }
@@ -310,10 +314,23 @@ public static class Flyout
     /// How far, in the world, a notice that would rise under the buttons, the slots or an open menu, over a spirit's
     /// hearts or face, over a bubble, over the avatar's face, over the words of a tip, over another notice or across
     /// the window's edge, is to rise beside them instead, along the nearest way that it can be read from start to end.
+    /// One that rises at an even pace and would have to go far from what it tells of for a clear way, up over the
+    /// bubbles of the spirits and the post beside her, to the window's top edge, rises a shorter way instead where
+    /// that lets it come in nearer her head, and ends under what it stepped round: <paramref name="share"/> is the
+    /// share of its way it goes.
     /// </summary>
-    static Vector3 AsideOfTheInterface(SpeechBubble bubble, Vector3 start, Vector3 up, Vector3? pace, out bool free)
+    static Vector3 AsideOfTheInterface(
+        SpeechBubble bubble,
+        Vector3 start,
+        Vector3 up,
+        Vector3? pace,
+        float riseSeconds,
+        out bool free,
+        out float share
+    )
     {
         free = true;
+        share = 1;
         if (!GameUI.HasInstance || !Main.HasInstance || Main.Instance.cameraController is not { } camera)
             return Vector3.Zero;
 
@@ -321,6 +338,56 @@ public static class Flyout
         holder.RebuildLayout();
         var box = UprightBox(holder);
         var risen = (Vector2)camera.WorldToScreenPoint(start + up) - (Vector2)camera.WorldToScreenPoint(start);
+        var step = StepAlong(bubble, box, risen, pace, camera, out free);
+        if (pace is not null && step.Magnitude > box.height)
+        {
+            // A shorter way is taken only where it keeps the notice clearly nearer her all the way, by half a notice's
+            // height or more.
+            float reach = Reach(step, risen);
+            foreach (var shorter in ShorterShares(riseSeconds))
+            {
+                var near = StepAlong(bubble, box, risen * shorter, pace, camera, out bool clear);
+                if (clear && (!free || Reach(near, risen * shorter) < reach - box.height / 2))
+                    (step, free, share, reach) = (near, true, shorter, Reach(near, risen * shorter));
+            }
+        }
+        if (step == Vector2.Zero)
+            return Vector3.Zero;
+        var from = box.Center;
+        return holder.TransformPoint(holder.ScreenToLocal(from + step))
+            - holder.TransformPoint(holder.ScreenToLocal(from));
+    }
+
+    /// <summary>How far from where it would have come in a notice goes, stepped so, along the whole of its way.</summary>
+    static float Reach(Vector2 step, Vector2 way) => MathF.Max(step.Magnitude, (step + way).Magnitude);
+
+    static readonly float[] Shorter = [0.75f, 0.5f];
+
+    /// <summary>The shorter shares of its way that a notice tries, longest first, none seen for less than a second.</summary>
+    static IEnumerable<float> ShorterShares(float riseSeconds)
+    {
+        float least = MathF.Min(1, LeastSecondsInSight / MathF.Max(riseSeconds, 1e-3f));
+        foreach (var share in Shorter)
+            if (share > least)
+                yield return share;
+        if (least < 1)
+            yield return least;
+    }
+
+    /// <summary>
+    /// The step that takes a notice's way, from where it comes in at <paramref name="box"/> to
+    /// <paramref name="risen"/> above, clear of all it keeps off; and whether it found a free way.
+    /// </summary>
+    static Vector2 StepAlong(
+        SpeechBubble bubble,
+        Rect box,
+        Vector2 risen,
+        Vector3? pace,
+        Avatar.CameraController camera,
+        out bool free
+    )
+    {
+        free = true;
         var path = box.Union(new Rect(box.x + risen.x, box.y + risen.y, box.width, box.height));
         var room = Screen.SafeArea.Inflated(-SpeechBubble.EdgeMargin);
         // One that rises at an even pace all the while it is there is let reach up past the top edge here, as the rest
@@ -365,11 +432,7 @@ public static class Flyout
                 step = OffTheInterface(path, pathRoom, bubble.Transform.Parent, pace, camera) ?? step;
             }
         }
-        if (step == Vector2.Zero)
-            return Vector3.Zero;
-        var from = box.Center;
-        return holder.TransformPoint(holder.ScreenToLocal(from + step))
-            - holder.TransformPoint(holder.ScreenToLocal(from));
+        return step;
     }
 
     /// <summary>

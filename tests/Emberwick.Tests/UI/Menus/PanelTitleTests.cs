@@ -140,6 +140,28 @@ public sealed class PanelTitleTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The post grew some 9 px wider by the keys than by the mouse, as its close button named Escape: the card stands
+    /// as wide either way, and only the button's pill grows into the room kept for it.
+    /// </summary>
+    [Fact]
+    public void The_post_is_as_wide_by_the_keys_as_by_the_mouse()
+    {
+        GoOnByKeys();
+        var post = GameState.Current.GetAllInboxes().Single(inbox => inbox.location == InboxLocation.mailbox);
+        Hud.ToggleInbox(post);
+        game.Step(1);
+        var byKeys = Hud.inboxUI.RectTransform.ScreenRect;
+        Assert.True(Hud.inboxUI.closeButton.RectTransform.ScreenRect.width > 60, "the cross names no key");
+
+        game.Click(Hud.inboxUI.panelTitleText.RectTransform.ScreenRect.Center);
+        game.Step(1);
+        Assert.False(Main.Instance.inputActionsController.IsUsingKeys);
+        var byMouse = Hud.inboxUI.RectTransform.ScreenRect;
+        Assert.Equal(byKeys.width, byMouse.width, 0.5f);
+        Assert.Equal(byKeys.height, byMouse.height, 0.5f);
+    }
+
     void GoOnByKeys()
     {
         game.Step(0.5);

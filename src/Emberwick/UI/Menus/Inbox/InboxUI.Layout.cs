@@ -21,6 +21,12 @@ public sealed partial class InboxUI
 
     public Transform InfoPanelAnchor = null!;
     public Button closeButton = null!;
+
+    /// <summary>
+    /// Room beside the close button for the key it names by the keys, kept by the mouse and the pad: the post grew
+    /// some pixels wider by the keys, its title and letters moving with it.
+    /// </summary>
+    LayoutElement keyRoom = null!;
     public Label panelTitleText = null!;
     public Image panelTitleImage = null!;
     public Transform UnreadShakeObject = null!;
@@ -39,10 +45,14 @@ public sealed partial class InboxUI
                     8,
                     inbox.panelTitleImage = Icon("mail", 46).Also(icon => inbox.UnreadShakeObject = icon.Transform),
                     inbox.panelTitleText = Label(Theme.Heading).OneLineWhereItFits().Prefer(TitleRoom).Grow(),
-                    inbox.closeButton = CloseButton()
-                        .OnClick(inbox.Hide)
-                        .ShowingKey(KeyHint.CancelKey)
-                        .Also(close => close.IsNavigable = false)
+                    Row(
+                        0,
+                        inbox.keyRoom = Box(0, 0).Named("KeyRoom").MinWidth(0).RequireComponent<LayoutElement>(),
+                        inbox.closeButton = CloseButton()
+                            .OnClick(inbox.Hide)
+                            .ShowingKey(KeyHint.CancelKey)
+                            .Also(close => close.IsNavigable = false)
+                    )
                 ),
                 Scroll(inbox.ContentRect).MaxHeight(4.5f * (Theme.SlotSize + Theme.Spacing)),
                 inbox.InfoPanelAnchor = Box(0, 0)

@@ -117,6 +117,17 @@ public sealed partial class InboxUI : UIListContent<InboxUI.Entry>, IUIList<Inbo
         FollowShownRequest();
         // The pad has its own close hint below the post; the keys and the mouse want the round button back.
         closeButton.GameObject.SetActive(!MenuInput.IsUsingGamepad);
+        KeepRoomForTheKey();
+    }
+
+    void KeepRoomForTheKey()
+    {
+        if (!closeButton.TryGetComponent<KeyHint>(out var hint))
+            return;
+        float standing = closeButton.GameObject.ActiveSelf ? closeButton.RectTransform.Rect.width : 0;
+        float room = MathF.Max(0, hint.WidthNamingTheKey() - standing);
+        if (MathF.Abs((keyRoom.MinWidth ?? 0) - room) > 0.01f)
+            keyRoom.MinWidth = room;
     }
 
     protected override void SetContent(int idx, Entry entry, GameObject contentEntry)

@@ -57,6 +57,36 @@ public sealed class KeyHint : UIBehaviour
         return hint;
     }
 
+    string? measuredFor;
+    float measuredWidth;
+
+    /// <summary>
+    /// How wide a round button stands while it names its key, whatever it names just now: a panel that keeps the
+    /// room for it stands as wide by the mouse and the pad as by the keys.
+    /// </summary>
+    public float WidthNamingTheKey()
+    {
+        var rect = RequireComponent<RectTransform>();
+        if (roundSize is not { } size)
+            return rect.Rect.width;
+        var input = MenuInput.Controller.OrNull();
+        if (input == null || actionOf(input) is not { } action)
+            return size;
+        string text = input.GetTMPDisplayForKeyboard(action);
+        if (text == measuredFor)
+            return measuredWidth;
+        // The words are measured as they would stand, and the label left as it was.
+        string was = label.Text;
+        label.Text = text;
+        float width = 2 * RoundPadding + label.PreferredWidth + 6;
+        label.Text = was;
+        foreach (var child in rect.Children)
+            if (child.GameObject != label.GameObject && child is RectTransform other)
+                width += other.Rect.width;
+        (measuredFor, measuredWidth) = (text, MathF.Max(size, width));
+        return measuredWidth;
+    }
+
     protected override void OnEnable() => Refresh();
 
     protected override void OnFrame() => Refresh();

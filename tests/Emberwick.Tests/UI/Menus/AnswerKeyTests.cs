@@ -212,6 +212,32 @@ public sealed class AnswerKeyTests : IDisposable
     }
 
     /// <summary>Takes up the pad, the keys or (as at the start) the mouse, and lets the interface see it.</summary>
+    /// <summary>
+    /// After a click on Save in the options, the first Enter in "The game could not be saved." only ringed its OK, and
+    /// a second was needed. A box with one answer takes it at the first Enter, however it came up; with two, the
+    /// first Enter still rings the first of them before any is given.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void One_enter_gives_the_only_answer_of_a_box_that_came_up_by_the_mouse(int answers, int given)
+    {
+        TakeUp("mouse");
+        int taken = 0;
+        var line = new DialogInfo(OnOK: () => taken++) { mainText = "The game could not be saved." };
+        if (answers == 2)
+            line.buttonsInfo!.Add(new() { text = "Never mind" });
+        GameUI.Instance.ShowNewDialog(line, null, false, null);
+        game.Step(2);
+        Assert.Null(EventSystem.Selected);
+
+        game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.Equal(given, taken);
+        if (given == 0)
+            Assert.NotNull(EventSystem.Selected);
+    }
+
     void TakeUp(string hand)
     {
         if (hand == "pad")

@@ -80,6 +80,11 @@ public sealed partial class DialogPanel
         return !InDialog();
     }
 
+    /// <summary>
+    /// Enter, or the pad's Ⓐ: gives the ringed answer, or with none ringed, as in a box that came up by the mouse,
+    /// rings the first. Enter gives a box's only answer at once: "The game could not be saved." after a click on Save
+    /// needed a second Enter for its OK, which the first could only ring.
+    /// </summary>
     public void OnGamepadSubmit()
     {
         if (!PlayerOptionsActive())
@@ -88,8 +93,24 @@ public sealed partial class DialogPanel
             playerOptions.Find(option => option.IsActive && option.GameObject == EventSystem.Selected) is { } chosen
         )
             chosen.Select();
+        else if (!MenuInput.IsUsingGamepad && OnlyAnswer() is { } only)
+            only.Select();
         else
             EventSystem.Select(playerOptions[0].GameObject);
+    }
+
+    DialogButton? OnlyAnswer()
+    {
+        DialogButton? only = null;
+        foreach (var option in playerOptions)
+        {
+            if (!option.IsActive)
+                continue;
+            if (only != null)
+                return null;
+            only = option;
+        }
+        return only;
     }
 
     public void OnGamepadSkip()

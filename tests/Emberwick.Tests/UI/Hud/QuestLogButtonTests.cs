@@ -325,6 +325,33 @@ public sealed class QuestLogButtonTests : IDisposable
     }
 
     /// <summary>
+    /// "Forgotten the clue?" came up with Zivuva's three wicks already in the backpack, her quest done but for handing
+    /// them in: the tip speaks of her first quest only while some of its wicks are still to find.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_tip_about_the_clue_comes_only_while_there_is_something_to_find(int found, bool shown)
+    {
+        game.MeetZivuva();
+        Assert.True(new GenericConditionalIsQuestActive { isQuestActive = "bear_zivuva/wicks" }.IsTrue());
+        var journal = GameState.Current.EventJournal;
+        journal.TrackEventOnce(AvatarController.EVENT_NAME_FIRST_MOVED);
+        journal.TrackEventOnce("interact_bear_zivuva");
+        if (found > 0)
+            GameState.Current.Player.Inventory.AddItem(BareGame.New("quest_wick"), found, true, -1);
+        var hints = Main.Instance.tutorializationController = new TutorializationController();
+        var seen = false;
+        for (var second = 0; second < 60 && !seen; second++)
+        {
+            game.Step(1);
+            seen = hints.IsActiveAndShown("quest_log");
+        }
+        Assert.Equal(shown, seen);
+    }
+
+    /// <summary>
     /// Called up by the pad's quest button, a quest's details stand where a talk's answers come: they go as the talk
     /// begins. A quest taken during the talk shows its own, and those stay.
     /// </summary>

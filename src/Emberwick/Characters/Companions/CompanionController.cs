@@ -266,18 +266,21 @@ public sealed class CompanionController : IDisposable
 
     // For the cheat console
 
-    public void DebugSpawnPlayerCompanion(ConfigID companionID)
+    /// <returns>The companion, or none where it could not be made, such as a second of the same kind.</returns>
+    public Companion? DebugSpawnPlayerCompanion(ConfigID companionID)
     {
         if (!TryGetPlayerPosition(out var avatar))
         {
             Jot.Error($"Cannot find the avatar controller to spawn the companion {companionID}");
-            return;
+            return null;
         }
         if (CreateNewCompanion(companionID, avatar + new Vector3(COMPANION_SPAWN_OFFSET, 0, 0)) is { } companion)
         {
             companion.persistedState.SetPlayerOwner();
             companion.persistedState.FollowOwner();
+            return companion;
         }
+        return null;
     }
 
     public void DebugSpawnSpiritCompanion(ConfigID companionID, ConfigID spiritID)

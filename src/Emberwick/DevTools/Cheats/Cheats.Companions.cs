@@ -13,9 +13,9 @@ public static partial class Cheats
     [ConsoleMethod("spawn_companion", "spawns a companion near you")]
     public static void SpawnCompanion(string companionID)
     {
-        if (!IsCompanion(companionID))
+        // Its toy and its house come with the pet: where none came, a second of the kind, there are none to give.
+        if (!IsCompanion(companionID) || Companions.DebugSpawnPlayerCompanion(new ConfigID(companionID)) == null)
             return;
-        Companions.DebugSpawnPlayerCompanion(new ConfigID(companionID));
         CheatGiveItemDirect(ItemOrTagged(CompanionToy(companionID)));
         CheatGiveItemDirect("companion_house_" + companionID);
     }

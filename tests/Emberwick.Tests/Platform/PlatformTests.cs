@@ -95,6 +95,27 @@ public sealed class PlatformTests : IDisposable
     }
 
     /// <summary>
+    /// A new ticket that the folder will not take, full or with something in its place, was used all the same: each
+    /// run made the player a new account on the friends server, and the friends of the last were lost with it. There
+    /// is none until it can be kept, and then the one kept is the one used.
+    /// </summary>
+    [Fact]
+    public void A_new_ticket_that_cannot_be_kept_is_not_used_until_it_is()
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        string inTheWay = Path.Combine(folder, "platform-ticket");
+        Directory.CreateDirectory(inTheWay);
+
+        var player = new LocalPlayer(folder);
+        Assert.Null(player.Ticket);
+        Directory.Delete(inTheWay);
+
+        string kept = player.Ticket!;
+        Assert.Equal((32, kept), (kept.Length, new LocalPlayer(folder).Ticket));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
     /// A ticket or an id that is a link to some other file, by mistake or on purpose: what it points at is neither
     /// written over with a new ticket nor narrowed. A new one takes the link's own place.
     /// </summary>

@@ -19,6 +19,7 @@ public sealed class LocalPlayer
     readonly string ticketPath;
     string? ticket;
     bool isUnreadableTold;
+    bool isUnkeptTold;
 
     public LocalPlayer(string dataFolder)
     {
@@ -29,8 +30,8 @@ public sealed class LocalPlayer
     }
 
     /// <summary>
-    /// A credential: never log or show it. None while the ticket's file is there but cannot be read; it is read
-    /// again each time it is asked for, so the player comes back online once it can be.
+    /// A credential: never log or show it. None while the ticket's file is there but cannot be read, or a new one
+    /// cannot be kept; it is tried again each time it is asked for, so the player comes back online once it can be.
     /// </summary>
     public string? Ticket => ticket ??= ReadOrMakeTicket();
 
@@ -66,6 +67,8 @@ public sealed class LocalPlayer
             return kept;
         }
 
+        // A ticket that cannot be kept would make the player a new account on the friends server each run, and the
+        // friends made on one would be lost with it: until it can be kept, there is none, and the game stays offline.
         string made = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         try
         {
@@ -73,7 +76,10 @@ public sealed class LocalPlayer
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The player's ticket could not be kept: {error.Message}");
+            if (!isUnkeptTold)
+                Log.Warning($"The player's ticket could not be kept, so the game stays offline: {error.Message}");
+            isUnkeptTold = true;
+            return null;
         }
         return made;
     }

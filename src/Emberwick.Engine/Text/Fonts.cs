@@ -13,6 +13,9 @@ public static class Fonts
 
     static string[] languages = [];
 
+    /// <summary>The languages that fall-back faces are chosen for, the most wanted last.</summary>
+    public static IReadOnlyList<string> PreferredLanguages => languages;
+
     /// <summary>Has fall-back faces suit these languages, the most wanted last: one character may be drawn several ways.</summary>
     public static void PreferLanguages(params IEnumerable<string> codes)
     {

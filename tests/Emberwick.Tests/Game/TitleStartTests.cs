@@ -498,6 +498,22 @@ public sealed class TitleStartTests
         menu.Hide();
     }
 
+    /// <summary>
+    /// The title chooses fall-back faces for every script, as its list of languages names each in its own; the game
+    /// that it starts chooses them for the player's language alone.
+    /// </summary>
+    [Fact]
+    public void The_title_falls_back_on_faces_for_every_script_and_the_game_on_its_own_language()
+    {
+        using var game = BackAtTheTitle();
+        Assert.Contains("ja", Fonts.PreferredLanguages);
+        Assert.Equal(Terms.CurrentLanguageCode, Fonts.PreferredLanguages[^1]);
+
+        TitleScreenController.Instance.OnActionStart();
+        game.StepUntil(() => Main.HasInstance && Main.Instance.IsInitializedAndFinishedWaitingForEverything);
+        Assert.Equal([Terms.CurrentLanguageCode], Fonts.PreferredLanguages);
+    }
+
     static TestGame BackAtTheTitle()
     {
         var game = TestGame.Start();

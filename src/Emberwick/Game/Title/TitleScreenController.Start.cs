@@ -1,6 +1,7 @@
 using Emberwick.Core;
 using Emberwick.Island;
 using Emberwick.Platform;
+using Emberwick.Presentation;
 using Emberwick.Save;
 using Emberwick.UI;
 
@@ -121,6 +122,7 @@ public sealed partial class TitleScreenController
 
     void BeginLoading()
     {
+        FontAssetLoader.SetFallbacks(loadAll: false);
         if (!shouldUseSaveToBeginSession)
             GameEvents.NewGameStarted.Invoke();
 

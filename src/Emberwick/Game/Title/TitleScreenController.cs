@@ -4,6 +4,7 @@ using Emberwick.Core;
 using Emberwick.DevTools;
 using Emberwick.Input;
 using Emberwick.Platform;
+using Emberwick.Presentation;
 using Emberwick.Save;
 using Emberwick.UI;
 
@@ -47,6 +48,8 @@ public sealed partial class TitleScreenController : SingletonBehaviour<TitleScre
 
     protected override void OnEnable()
     {
+        // The list of languages in the options names each in its own script.
+        FontAssetLoader.SetFallbacks(loadAll: true);
         (showLoadDebugging, numTimesOptionsMenuOpened) = (false, 0);
         PlatformSpecificConfig.PrepareFromMainThread();
         Cheats.LanguagesReport("Title Screen");

@@ -25,6 +25,9 @@ public sealed partial class TimeController : SingletonBehaviour<TimeController>
     DateTime lastUiTime = DateTime.MinValue;
     float lastLog;
 
+    /// <summary>How far the machine's calendar was ahead of the real-time clock at the last frame, in seconds.</summary>
+    double calendarAheadOfRealTime = double.NaN;
+
     public void SetDayStartHour(int hours)
     {
         dayStartHour = hours;
@@ -81,13 +84,29 @@ public sealed partial class TimeController : SingletonBehaviour<TimeController>
     protected override void OnFrame()
     {
         UpdateNow();
+        var hasSlept = HasMachineSlept();
         if (!hasStarted || Main.IsQuitting)
             return;
+        if (hasSlept)
+            JumpForwardOnGainFocus();
 
         LogEverySecond();
         UpdateLighting();
         UpdateHudClock();
         CheckForGameDayChange(playAnimation: true);
+    }
+
+    /// <summary>
+    /// A computer that sleeps stops the real-time clock that the game runs on, and its window may keep the focus
+    /// throughout, so that the clock would lag the machine's by the whole night: the machine's calendar jumping more
+    /// than a minute ahead of the real-time clock between two frames is the same news as the focus coming back.
+    /// </summary>
+    bool HasMachineSlept()
+    {
+        var ahead = (Time.UtcNow - DateTime.UnixEpoch).TotalSeconds - Time.RealSinceStart;
+        var hasJumped = ahead - calendarAheadOfRealTime > 60;
+        calendarAheadOfRealTime = ahead;
+        return hasJumped;
     }
 
     void AnchorAt(DateTime gameTime)

@@ -1,6 +1,7 @@
 using Emberwick.Online;
 using Emberwick.Online.Tessor;
 using Emberwick.Platform;
+using Emberwick.Possessions;
 
 namespace Emberwick.Tests.Online;
 
@@ -389,6 +390,32 @@ public sealed class ManagerTests : IDisposable
         game.StepUntil(() => !MultiplayerManager.serverAnswering);
         Assert.True(manager.validSession);
         Assert.DoesNotContain(game.Errors, line => line.Contains("multiplayer-post-errors"));
+    }
+
+    /// <summary>
+    /// An answer of JSON that holds no list of friends, from something else that answers on the server's address,
+    /// was read as a player with none: every friend and every friend's outfit left the list and the save.
+    /// </summary>
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"friends":null}""")]
+    public void An_answer_without_a_friends_list_keeps_the_friends_and_leaves_the_game_offline(string body)
+    {
+        var bo = new Friend { Name = "Bo", Id = Player(Bo) };
+        State.friendList.SetData([bo]);
+        State.friendList.UpdateFriendClothes(bo.Id, new ClothingData { eyeColor = "eyes_green" });
+
+        service.Answer("GET /tessor/game-ewk2/list-friends", 200, body);
+        manager.GetFriends(null);
+        game.StepUntil(() =>
+            service.Answered.Any(sent => sent.Url.EndsWith("/list-friends", StringComparison.Ordinal))
+        );
+        StepOn(0.1f);
+
+        Assert.True(State.friendList.HasFriend(bo.Id));
+        Assert.Equal("eyes_green", State.friendList.TryGetFriendClothes(bo.Id)?.eyeColor);
+        Assert.True(manager.validSession);
+        Assert.False(manager.isOnline);
     }
 
     static readonly string[] Lists =

@@ -139,7 +139,11 @@ public sealed partial class Session
         return AstralProjectionActivity.Invalid;
     }
 
-    static List<Friend> ParseFriends(List<Ewk2Friend>? friends) => [.. (friends ?? []).Select(ParseFriend)];
+    // The server always sends the list, empty or not. An answer without one comes from something else that answers
+    // at the server's address, and taken as a player with no friends it emptied the list and the save of every
+    // friend and their outfit; it counts as no answer instead, and what the game knew stays.
+    static List<Friend> ParseFriends(List<Ewk2Friend>? friends) =>
+        friends == null ? throw Api.NotTheService() : [.. friends.Select(ParseFriend)];
 
     static bool IsActivityName(string? text) =>
         text != null && Enum.GetNames<AstralProjectionActivity>().Contains(text);

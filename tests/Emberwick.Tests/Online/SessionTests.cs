@@ -157,7 +157,7 @@ public class SessionTests : OnlineTest
         Service.Answer(
             "GET /game-ewk2/list-friends",
             200,
-            $$"""{"friends":[{"name":"Bo","id":"{{UserText}}","friend_activity":"ACTIVE"},{"name":"Cy","id":"{{UserText}}","friend_activity":"asleep"}]}"""
+            $$"""{"friends":[{"name":"Bo","id":"{{UserText}}","friend_activity":"ACTIVE"},{"name":"Cy","id":"{{UserText}}","friend_activity":"asleep"},{"name":"Di","id":"{{UserText}}","friend_activity":"1"},{"name":"Ed","id":"{{UserText}}","friend_activity":"7"}]}"""
         );
 
         var actions = Finish(session.ListIncomingAstralActions());
@@ -167,8 +167,17 @@ public class SessionTests : OnlineTest
             [AstralProjectionActivity.Mining, AstralProjectionActivity.Invalid],
             actions.ConvertAll(a => a.Activity)
         );
-        Assert.Equal([FriendActivity.Active, FriendActivity.Dormant], friends.ConvertAll(f => f.FriendActivity));
-        Assert.Equal(["Unknown friend activity asleep"], TakeFaults());
+        // A member's number is a member; a number that names none is as unknown as any other text.
+        Assert.Equal(
+            [FriendActivity.Active, FriendActivity.Dormant, FriendActivity.Inactive, FriendActivity.Dormant],
+            friends.ConvertAll(f => f.FriendActivity)
+        );
+        Assert.Equal(AstralProjectionActivity.Invalid, Session.ParseAstralProjectionActivity("7"));
+        Assert.Equal(AstralProjectionActivity.HarvestThanks, Session.ParseAstralProjectionActivity("11"));
+        Assert.Equal(
+            ["Unknown friend activity asleep", "Unknown friend activity 7", "Unknown astral projection activity 7"],
+            TakeFaults()
+        );
     }
 
     [Fact]

@@ -122,10 +122,10 @@ public sealed partial class Session
             FriendsForDays = friend.friends_for_days,
         };
 
-    /// <summary>Ignoring case; an unknown text is the least active.</summary>
+    /// <summary>Ignoring case; an unknown text, or a number that names no kind, is the least active.</summary>
     public static FriendActivity ParseFriendActivity(string? text)
     {
-        if (Enum.TryParse(text, ignoreCase: true, out FriendActivity activity))
+        if (Enum.TryParse(text, ignoreCase: true, out FriendActivity activity) && Enum.IsDefined(activity))
             return activity;
         Jot.Error($"Unknown friend activity {text}");
         return FriendActivity.Dormant;
@@ -133,7 +133,7 @@ public sealed partial class Session
 
     public static AstralProjectionActivity ParseAstralProjectionActivity(string? text)
     {
-        if (Enum.TryParse(text, ignoreCase: true, out AstralProjectionActivity activity))
+        if (Enum.TryParse(text, ignoreCase: true, out AstralProjectionActivity activity) && Enum.IsDefined(activity))
             return activity;
         Jot.Error($"Unknown astral projection activity {text}");
         return AstralProjectionActivity.Invalid;

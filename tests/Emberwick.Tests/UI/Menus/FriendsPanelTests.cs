@@ -106,6 +106,35 @@ public sealed class FriendsPanelTests : IDisposable
         Assert.Equal(FriendActivity.Active, row.friend!.GetFriendActivity());
     }
 
+    /// <summary>
+    /// The list opens with the friends the save knows, and the fetch that follows brings them in the server's order,
+    /// which fills the rows afresh: the ring stood on the first row, now another friend's, while the card beside it
+    /// still showed the friend it had shown, and Enter sent that friend a gift.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fetch_in_another_order_leaves_the_ring_on_the_friend_whose_card_is_up(bool byPad)
+    {
+        var wren = Saved("Wren", 7, FriendActivity.Active);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        OpenListWith(wren);
+        Assert.Equal(wren, Hud.profilePanel.toDisplay?.friend);
+
+        var bart = Saved("Bartholomew", 8, FriendActivity.Active);
+        GameState.Current.multiplayerState.friendList.SetData([bart, wren]);
+        GameEvents.FetchedFriends.Invoke();
+        game.Step(0.5);
+
+        var ringed = EventSystem.Selected?.GetComponent<FriendsUIElement>()?.friend;
+        Assert.NotNull(ringed);
+        Assert.Equal(ringed, Hud.profilePanel.toDisplay?.friend);
+        Assert.Equal(wren, ringed);
+    }
+
     /// <summary>The present beside the dot said nothing of what it meant.</summary>
     [Theory]
     [InlineData(true)]

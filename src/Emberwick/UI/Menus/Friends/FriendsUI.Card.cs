@@ -18,6 +18,7 @@ public sealed partial class FriendsUI
 
     public void ShowMessageInfo(IFriend friend)
     {
+        cardFriend = friend;
         ProfileData? profile = friend is Friend online
             ? manager?.friends.TryGetFriendClothes(online.Id)?.profileData ?? new ProfileData()
             : null;

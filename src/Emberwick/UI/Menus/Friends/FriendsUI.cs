@@ -29,6 +29,9 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
     public bool ShowingVignette;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>The friend whose card was last put up beside the list.</summary>
+    IFriend? cardFriend;
+
     /// <summary>Says that the game cannot reach the friends server, while that lasts.</summary>
     Label offlineNote = null!;
 
@@ -110,6 +113,7 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
 
     public void Hide()
     {
+        cardFriend = null;
         previewPanel.DestroyPreview();
         if (canvasGroup.Alpha > 0)
             AudioEvents.PlayUIGeneralClose();
@@ -156,7 +160,10 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
             || shown.Count(friend => friend.IsFriend(manager)) != expected
             || !shown.SequenceEqual(current, ShownAlike.Instance)
         )
+        {
             list.Value = current;
+            KeepTheRingOnTheCardsFriend();
+        }
 
         foreach (var entry in contentEntries)
         {
@@ -168,6 +175,34 @@ public sealed partial class FriendsUI : UIListContent<IFriend>, IUIList<FriendsU
         // ring then, as it does when they were known at once, or no arrow or button would reach them.
         if (IsOpen && MenuInput.Navigator is { } navigator && navigator.IsOnTop(this))
             navigator.EnsureSelectedElement(contentEntries.FirstOrDefault()?.GetComponent<FriendsUIElement>());
+    }
+
+    /// <summary>
+    /// The rows are filled afresh in the order that the fetch brings, and the ringed one may now be another friend's:
+    /// the ring stood on that friend while the card beside it was still the one it had been, and Enter sent the card's
+    /// friend the gift. The ring goes with the friend whose card is up, to wherever their row now is; where they are
+    /// no longer in the list, the card goes with the ring.
+    /// </summary>
+    void KeepTheRingOnTheCardsFriend()
+    {
+        var hud = GameUI.HasInstance ? GameUI.Instance : null;
+        var card = ProfilesOn ? hud?.profilePanel : hud?.infoPanel;
+        if (
+            !IsOpen
+            || cardFriend is not { } shown
+            || card?.IsDisplayOn("friends") != true
+            || EventSystem.Selected?.GetComponent<FriendsUIElement>() is not { } ringed
+            || ringed.friend is { } onRing && onRing.Equals(shown)
+        )
+            return;
+
+        var row = contentEntries
+            .Select(entry => entry.GetComponent<FriendsUIElement>())
+            .FirstOrDefault(element => element?.friend is { } friend && friend.Equals(shown));
+        if (row != null)
+            row.Focus();
+        else
+            ringed.Select();
     }
 
     public void OnClick(FriendsUIElement elem, int tapCount)

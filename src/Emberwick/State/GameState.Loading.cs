@@ -45,6 +45,7 @@ public partial class GameState
         UnlockState.SetInitialTimers();
         Progression.OnPostLoading();
         narrativeSystem.OnPostLoading();
+        Player.SeparateSharedHoldings(GetAllInboxes().SelectMany(inbox => inbox.QueuedMessages.Concat(inbox.Messages)));
         Player.OnPostLoading();
         foreach (Inbox inbox in GetAllInboxes())
             inbox.OnPostLoading();

@@ -263,6 +263,65 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Equal(DateTime.MaxValue, SavePersistenceManager.GetForcedFutureDate(game.State));
     }
 
+    /// <summary>The save says that the storage holds the backpack's very slot, or its very item in a slot of its own.</summary>
+    [Theory]
+    [InlineData("slot")]
+    [InlineData("item")]
+    public void A_tool_that_the_save_puts_in_two_places_is_two_tools_each_worn_and_spent_alone(string shared)
+    {
+        game.Backpack.AddItem(New("mallet"));
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var held = TheSlot(save);
+        var storage = save["Player"]!["Storage"]!;
+        JsonObject second =
+            shared == "slot"
+                ? new() { ["$ref"] = held["$id"]!.GetValue<string>() }
+                : new()
+                {
+                    ["item"] = new JsonObject { ["$ref"] = "900" },
+                    ["amount"] = 1,
+                    ["$id"] = "901",
+                };
+        if (shared == "item")
+            held["item"]!["$id"] = "900";
+        storage["SlotDisplayOrder"]![0] = second;
+        storage["slots"]!.AsArray().Add(shared == "slot" ? second.DeepClone() : new JsonObject { ["$ref"] = "901" });
+
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+
+        var (mallet, other) = (game.Backpack.slots.Single().item, game.Player.Storage.slots.Single().item);
+        Assert.NotEqual(mallet.instanceID, other.instanceID);
+        mallet.state!.charges--;
+        Assert.Equal(mallet.state.charges + 1, other.state!.charges);
+        game.Backpack.RemoveSlot(game.Backpack.slots.Single());
+        Assert.Equal("mallet:1 - -", Grid(game.Player.Storage));
+        Assert.Equal(1, game.Player.CountForItem(new ConfigID("mallet")));
+        Assert.Single(repairs);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_letter_whose_items_the_save_also_puts_in_the_backpack_brings_them_when_collected()
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        var letter = new InboxMessage();
+        letter.AddItemToAttachments(New("twig"), 4);
+        game.State.PlayerInbox.Messages.Add(letter);
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        TheSlot(save)["item"]!["$id"] = "900";
+        save["PlayerInbox"]!["Messages"]![0]!["Attachments"]![0]!["item"] = new JsonObject { ["$ref"] = "900" };
+
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+        var (received, all) = game
+            .State.PlayerInbox.Messages.Single()
+            .ReceiveAttachments(game.Backpack, game.State.GameplayRNG, true);
+
+        Assert.Equal((1, true), (received.Count, all));
+        Assert.Equal(7, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Equal("twig:7", Grid(game.Backpack).Split(' ').Single(place => place != "-"));
+        Assert.Single(repairs);
+    }
+
     /// <summary>The backpack's one slot where it is written out: the list and the grid share it.</summary>
     static JsonObject TheSlot(JsonObject save)
     {

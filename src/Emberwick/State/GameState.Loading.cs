@@ -65,6 +65,21 @@ public partial class GameState
         FixBrokenPhotographyQuests();
     }
 
+    /// <summary>
+    /// Moves the counter that names new things past every name that the save has given. A counter set back by damage,
+    /// or lost with it, named new things as old ones were named, and the records kept by name mixed the two up: a new
+    /// chest found an old one's contents, a dropped item the record of one already lying there. Runs as the save is
+    /// read, before anything is named.
+    /// </summary>
+    public void RepairInstanceIDIndex(string json)
+    {
+        if (InstanceID.HighestIndexIn(json) is not { } highest || InstanceIDIndex > highest)
+            return;
+
+        SaveRepair.Note($"the next name was {InstanceIDIndex:X16}, and the save had named things up to {highest:X16}");
+        InstanceIDIndex = highest + 1;
+    }
+
     /// <summary>Makes every record that an older save lacks. A save without a player or a story cannot be played.</summary>
     public void CreateMissingRecords()
     {

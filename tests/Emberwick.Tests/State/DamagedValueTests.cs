@@ -322,6 +322,24 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Single(repairs);
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("null")]
+    public void Things_made_after_a_save_whose_counter_of_names_was_set_back_take_no_name_the_save_gave(string counter)
+    {
+        game.Backpack.AddItem(New("mallet"));
+        var held = game.Backpack.slots.Single().item.instanceID;
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        save["InstanceIDIndex"] = JsonNode.Parse(counter);
+
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+
+        var drawnAt = (int)ulong.Parse(held.Value[^16..], System.Globalization.NumberStyles.AllowHexSpecifier);
+        var made = Enumerable.Range(0, drawnAt + 1).Select(_ => InstanceID.New("item")).ToList();
+        Assert.DoesNotContain(held, made);
+        Assert.Single(repairs, line => line.Contains("the save had named things up to"));
+    }
+
     /// <summary>The backpack's one slot where it is written out: the list and the grid share it.</summary>
     static JsonObject TheSlot(JsonObject save)
     {

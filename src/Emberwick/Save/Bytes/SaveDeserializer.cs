@@ -43,6 +43,7 @@ public static class SaveDeserializer
             Log.Warning($"persist: {SaveRepair.LogTag}: passed over what could not be read, {message}");
         if (gameState is not { Player: not null, narrativeSystem: not null })
             throw new InvalidDataException("The save lacks its player or its story.");
+        gameState.RepairInstanceIDIndex(data);
         SaveRepair.Repair(everyRecord.Prepend(gameState));
         gameState.RepairCharactersOfTheStory();
         gameState.RequireASpiritForEveryPartOfTheStory();

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Emberwick.State;
 
 /// <summary>Names one live thing of a played game: an item, a spirit, a letter.</summary>
@@ -25,6 +27,31 @@ public readonly struct InstanceID(string? value) : IEquatable<InstanceID>
 
     /// <summary>The next id.</summary>
     public static InstanceID New(string prefix) => new(Generate(prefix));
+
+    /// <summary>
+    /// The largest counter that the ids written in a text were drawn at, or null when it names none. An id far past any
+    /// that a game could draw is damage, and left out: the counter could never come round to it.
+    /// </summary>
+    public static ulong? HighestIndexIn(string text)
+    {
+        const int Digits = 16;
+        const ulong FarPastAnyGame = 1UL << 48;
+        ulong? highest = null;
+        for (int quote = text.IndexOf('"', Digits + 1); quote >= 0; quote = text.IndexOf('"', quote + 1))
+        {
+            var digits = text.AsSpan(quote - Digits, Digits);
+            if (
+                text[quote - Digits - 1] == '-'
+                && !digits.ContainsAnyExcept("0123456789ABCDEF")
+                && ulong.Parse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture) is var index
+                && index < FarPastAnyGame
+                && index >= (highest ?? 0)
+            )
+                highest = index;
+        }
+
+        return highest;
+    }
 
     public static bool operator ==(InstanceID a, InstanceID b) => a.Equals(b);
 

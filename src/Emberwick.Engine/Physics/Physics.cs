@@ -36,6 +36,9 @@ public static class Physics
     }
     internal static List<Collider3D> Solids { get; } = [];
 
+    /// <summary>The 3D colliders that are enabled now. Not to be changed while walked.</summary>
+    public static IReadOnlyList<Collider3D> EnabledSolids => Solids;
+
     public static int OverlapPoint(Vector2 point, Span<Collider2D> results, int layerMask = AllLayers) =>
         OverlapCircle(point, 0, results, layerMask);
 

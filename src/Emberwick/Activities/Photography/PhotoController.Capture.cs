@@ -75,9 +75,17 @@ public sealed partial class PhotoController
 
             foreach (var critter in Critter.InstanceIndex.Values)
             {
-                var at = critter.Transform.Position;
-                if (area.XMin < at.x && at.x < area.XMax && area.YMin < at.y && at.y < area.YMax)
+                if (StandsInside(critter.Transform.Position))
                     record.Process(critter);
+            }
+
+            // The avatar and the imps have no catch on the ground for the search above to meet, only the box that
+            // the pointer presses, which stands up from their feet: such a thing is in the photo when its feet stand
+            // inside the area, as a critter's do, and its picture comes inside the frame.
+            foreach (var box in Physics.EnabledSolids)
+            {
+                if (OwnerOf(box) is { } owner && StandsInside(owner.Transform.Position) && IsDrawnInside(box, frame))
+                    record.Process(box);
             }
         }
         finally
@@ -85,7 +93,14 @@ public sealed partial class PhotoController
             HighFrequencyVars.collider2DArray.Return(colliders);
         }
         return record;
+
+        bool StandsInside(Vector3 at) => area.XMin < at.x && at.x < area.XMax && area.YMin < at.y && at.y < area.YMax;
     }
+
+    /// <summary>The thing that a part of it belongs to, as a photo sees it: a subject, or else a tagged thing.</summary>
+    static Component? OwnerOf(Component part) =>
+        part.GetComponentInParent<IPhotoSubject>(includeInactive: true) as Component
+        ?? part.GetComponentInParent<ITaggedObject>(includeInactive: true) as Component;
 
     /// <summary>Whether each thing met in the frame's area has a picture in the frame, asked once a thing.</summary>
     readonly Dictionary<Component, bool> drawnInside = [];
@@ -95,15 +110,9 @@ public sealed partial class PhotoController
     /// reaches higher than the shell: one lying just under the frame's foot was named in a photo it is not in. A thing
     /// that draws itself is in the photo only where some picture of it comes inside the frame.
     /// </summary>
-    bool IsDrawnInside(Collider2D part, Rect frame)
+    bool IsDrawnInside(Component part, Rect frame)
     {
-        if (
-            (
-                part.GetComponentInParent<IPhotoSubject>(includeInactive: true) as Component
-                ?? part.GetComponentInParent<ITaggedObject>(includeInactive: true) as Component
-            )
-            is not { } owner
-        )
+        if (OwnerOf(part) is not { } owner)
             return true;
         if (drawnInside.TryGetValue(owner, out var known))
             return known;

@@ -781,6 +781,30 @@ public sealed class PhotoActionTests : IDisposable
         ThrowUI.Instance.CancelDrag();
     }
 
+    /// <summary>
+    /// A photo of the avatar never named her: the frame finds what it shows by the things' catches on the ground,
+    /// and hers was only the pointer's box, which that search does not meet.
+    /// </summary>
+    [Fact]
+    public void The_avatar_in_the_frame_is_named_in_the_photo()
+    {
+        HoldCamera(film: 3);
+        game.Press(Key.F);
+        game.Step(0.2);
+        var frame = Main.Instance.photoController.TargetPixels!.Value;
+        var feet = Main.Instance.cameraController.WorldToScreenPoint(Avatar.Transform.Position);
+        Assert.True(frame.Contains((Vector2)feet), $"the frame {frame} opens away from her feet at {feet}");
+
+        Assert.Single(Shows(), subject => subject.type == PhotoSubjectType.PlayerAvatar);
+
+        // Led off to the edge of the screen, the frame leaves her out.
+        Hold(Key.RightArrow, 2);
+        Assert.DoesNotContain(Shows(), subject => subject.type == PhotoSubjectType.PlayerAvatar);
+        ThrowUI.Instance.CancelDrag();
+
+        static HashSet<PhotoSubjectData> Shows() => Main.Instance.photoController.CapturePhotoLogicalData()!.subjects;
+    }
+
     /// <summary>The viewer's Delete, a card button as its Save or OK is, wears the button colours as they do.</summary>
     [Theory]
     [InlineData(-1)]

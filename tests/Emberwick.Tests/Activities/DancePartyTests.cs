@@ -23,11 +23,14 @@ public sealed class DancePartyTests : IDisposable
         Assert.Equal(Camera.fadeToBlackSortingLayer, LayerOf(host.GameObject));
         var dancers = Objects.FindAll<Transform>().Where(node => node.GameObject.Name.StartsWith("dancer_")).ToList();
         Assert.NotEmpty(dancers);
-        // In their own colours, whatever the grey of the spot.
+        // In their own colours, whatever the grey of the spot, and in full light, whatever the hour.
         Assert.All(
             dancers.SelectMany(dancer => dancer.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true)),
             part =>
-                Assert.True(part is WorldCanvasRenderer || part.SharedMaterial.ColorOverride >= 1, part.GameObject.Name)
+                Assert.True(
+                    part is WorldCanvasRenderer || part.SharedMaterial is { ColorOverride: >= 1, FullLit: true },
+                    part.GameObject.Name
+                )
         );
 
         game.StepUntil(() => !DanceParty.IsDancePartyRunning);

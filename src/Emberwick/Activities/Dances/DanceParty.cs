@@ -227,7 +227,8 @@ public static class DanceParty
 
     /// <summary>
     /// A likeness dances as the player knows that spirit, in its own colours, like the avatar beside it: not in the
-    /// grey of wherever the party happens to be.
+    /// grey of wherever the party happens to be, nor in the dark of the hour, which left a party held at night with
+    /// dim, blue-grey copies round the pair in the hug, who stand in the light of her lantern.
     /// </summary>
     static void InFullColour(GameObject dancer)
     {
@@ -235,8 +236,10 @@ public static class DanceParty
             fill.SetOverrideColor(1);
         foreach (var part in dancer.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            if (part is not WorldCanvasRenderer)
-                part.Material.ColorOverride = 1;
+            if (part is WorldCanvasRenderer)
+                continue;
+            part.Material.ColorOverride = 1;
+            part.Material.FullLit = true;
         }
     }
 

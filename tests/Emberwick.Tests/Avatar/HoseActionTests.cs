@@ -42,6 +42,50 @@ public sealed class HoseActionTests : IDisposable
     }
 
     /// <summary>
+    /// By keys the water flew: a tap of an arrow did not move it at all, and an arrow held for half a second threw it
+    /// from just ahead of her to well past an upturned boat beside her, so the boat's grime was hard to reach.
+    /// </summary>
+    [Fact]
+    public void By_keys_a_tap_nudges_the_water_and_a_held_arrow_sets_it_off_slowly_then_far()
+    {
+        Avatar.inventory.AddItem(BareGame.New("hose_basic"), 1, tryStack: false);
+        Main.Instance.inputActionsController.HotkeyEquipHose.Invoke();
+        game.Step(0.2);
+        game.Press(Key.LeftShift);
+        game.Press(Key.F);
+        game.Step(1);
+        var spray = Assert.IsType<AvatarActionHose>(Avatar.actionsController.GetCurrent());
+
+        var start = spray.aimedPoint;
+        game.Press(Key.RightArrow);
+        game.Step(1);
+        var tapped = Vector2.Distance(start, spray.aimedPoint);
+        Assert.InRange(tapped, 0.15f, 0.8f);
+
+        var before = spray.aimedPoint;
+        Hold(Key.RightArrow, 0.3);
+        game.Step(1);
+        Assert.InRange(Vector2.Distance(before, spray.aimedPoint), 0.05f, 1);
+
+        before = spray.aimedPoint;
+        Hold(Key.RightArrow, 2);
+        game.Step(1);
+        Assert.True(Vector2.Distance(before, spray.aimedPoint) > 3, "a long hold still takes the water far out");
+
+        game.Press(Key.Space);
+        game.Step(1);
+    }
+
+    void Hold(Key key, double seconds)
+    {
+        var host = (HeadlessHost)Runtime.Host;
+        host.Send(HostEvent.ForKey(key, true));
+        game.Step(seconds);
+        host.Send(HostEvent.ForKey(key, false));
+        game.Step(0.05);
+    }
+
+    /// <summary>
     /// Each aim is held long enough for the water to settle: the far end then lies against the drag, as far out as
     /// the pull asks (twice as far straight up), with the camera partway there and the whole line drawn.
     /// </summary>

@@ -160,8 +160,13 @@ public sealed partial class GamepadInputController
             return;
         }
 
-        var stick = input.controls.Throwing.Direction.Value * (input.IsUsingGamepad ? 1 : KeyAimPace);
-        currThrowDir = Aimed(stick, currThrowDir);
+        if (!input.IsUsingGamepad && throwUI.activeThrowMode is ThrowModeHose)
+            currThrowDir = SprayedByKeys(currThrowDir);
+        else
+            currThrowDir = Aimed(
+                input.controls.Throwing.Direction.Value * (input.IsUsingGamepad ? 1 : KeyAimPace),
+                currThrowDir
+            );
         throwUI.UpdateDragWithWorldPos(throwUI.Transform.Position + currThrowDir with { z = 0 } * AimReach);
     }
 

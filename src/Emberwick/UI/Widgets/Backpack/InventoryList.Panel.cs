@@ -121,7 +121,10 @@ public sealed partial class InventoryList
                     .Sounding(AudioUIEvent.SfxType.Sort)
                     .OnClick(OnSortButtonPressed)
                     .ShowingKey(KeyHint.SortKey, Theme.Caption, HoldsRing),
-                closeButton = CloseButton().OnClick(OnCloseButtonPressed).ShowingKey(KeyHint.CancelKey)
+                // Under a question or a message Escape answers that, and the backpack stays: the cross names no key then.
+                closeButton = CloseButton()
+                    .OnClick(OnCloseButtonPressed)
+                    .ShowingKey(KeyHint.CancelKey, isFor: static () => !GridInput.IsCovered)
             )
             .Padded(new Padding(WindowPadding + 8, 6, WindowPadding + 2, 0))
             .At(Anchor.Top);

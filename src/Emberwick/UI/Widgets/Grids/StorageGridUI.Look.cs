@@ -58,7 +58,9 @@ public sealed partial class StorageGridUI
                             .Term("UI/Inventory/Takeall")
                             .OnClick(Takeall)
                             .ShowingKey(KeyHint.TakeallKey, Theme.Caption, HoldsRing),
-                        closeButton = CloseButton().OnClick(Close).ShowingKey(KeyHint.CancelKey)
+                        closeButton = CloseButton()
+                            .OnClick(Close)
+                            .ShowingKey(KeyHint.CancelKey, isFor: static () => !GridInput.IsCovered)
                     )
                     .Height(46),
                 scrollRect = Scroll(SlotGrid(1).With(out itemGrid)),

@@ -71,9 +71,11 @@ public sealed partial class ShopUI
                         shop.filterButton = ItemSlot
                             .FilterButton(out shop.filterButtonImage)
                             .OnClick(() => Hud.filterUI.Toggle()),
+                        // Under the owner's question or line Escape answers that and the wares stay open, so the
+                        // cross names no key then.
                         shop.closeButton = CloseButton()
                             .OnClick(shop.OnCloseButtonClicked)
-                            .ShowingKey(KeyHint.CancelKey)
+                            .ShowingKey(KeyHint.CancelKey, isFor: static () => !GridInput.IsCovered)
                     )
                     .Padded((RowInset, 0)),
                 shop.scrollView = Scroll(shelf).Height(372),

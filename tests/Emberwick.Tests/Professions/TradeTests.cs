@@ -246,6 +246,35 @@ public sealed class TradeTests : IDisposable
         Assert.False(GameState.Current.EventJournal.HasHappenedTotal("dyed_decoration"));
     }
 
+    /// <summary>
+    /// The dye's "Dye" looked as live with the dye and the decoration both missing as with both in the backpack, while
+    /// the wares and the recipes grey theirs: short of either it looks out of reach, and a press still has the owner
+    /// say what is missing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void A_dyes_button_looks_out_of_reach_while_something_is_short(bool dye, bool stool, bool looksUnavailable)
+    {
+        var dyer = new ProfessionDyer(
+            owner,
+            BareGame.Read<ProfessionDyerConfig>("{ shopName: a, inventory: [dye_rose], dyeAnimation: a }")
+        );
+        if (dye)
+            Give("dye_rose");
+        if (stool)
+            Give("deco_stool");
+        dyer.OpenShopUI();
+        var stock = dyer.GetInventory().First();
+
+        var button = dyer.OnShowDyeItemInfo([stock], null, null).actions.Single();
+
+        Assert.Equal(looksUnavailable, button.looksUnavailable);
+        Assert.True(button.interactable);
+        GameUI.Instance.shopUI.Hide();
+    }
+
     [Fact]
     public void A_camp_that_is_already_being_rebuilt_is_not_paid_for_again()
     {

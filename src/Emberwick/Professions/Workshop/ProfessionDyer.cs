@@ -92,9 +92,11 @@ public sealed class ProfessionDyer : Profession<ProfessionDyerConfig>, IStockKee
             subGoalRecipe: recipe?.needs,
             ownedSubGoalRecipeItems: recipe?.owned
         );
-        info.actions.Add(
-            ServiceScreens.PrimaryAction(Tr._f("UI/ItemActions/Dye"), () => OnPromptDye(dye, failCallback))
-        );
+        // Short of the dye or of a thing to colour, it looks out of reach, as the wares and the recipes do; a press
+        // still has the owner say what is missing.
+        var dyeIt = ServiceScreens.PrimaryAction(Tr._f("UI/ItemActions/Dye"), () => OnPromptDye(dye, failCallback));
+        dyeIt.looksUnavailable = CraftingProgress(dye) < 1;
+        info.actions.Add(dyeIt);
         return info;
     }
 

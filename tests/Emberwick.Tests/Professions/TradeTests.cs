@@ -275,6 +275,35 @@ public sealed class TradeTests : IDisposable
         GameUI.Instance.shopUI.Hide();
     }
 
+    /// <summary>
+    /// The stylist sold the style that the avatar already wore at its full price, for no change at all. Its button
+    /// looks out of reach and a press only has her say so; any other style is still for sale, tried on or not.
+    /// </summary>
+    [Fact]
+    public void The_style_worn_already_is_not_sold_again()
+    {
+        var stylist = new ProfessionHairStylist(
+            new(null, null, new ConfigID("bear_issel"), "Issel", [], null, null),
+            BareGame.Read<ProfessionHairStylistConfig>("{ shopName: a, inventory: [hair_bob, hair_crop] }")
+        );
+        stylist.RefreshInventory();
+        var clothing = Player.AvatarClothing;
+        clothing.SetHair(new ConfigID("hair_bob"));
+        var slots = stylist.GetInventory().slots.ToDictionary(slot => slot.item.configID.Value);
+        clothing.previewClothing.currentHair = new ClothesItemOrID(new ConfigID("hair_crop"));
+        int before = Cash;
+
+        var worn = stylist.OnShowBuyItemInfo([slots["hair_bob"]], null, null)!.actions.Single();
+        var other = stylist.OnShowBuyItemInfo([slots["hair_crop"]], null, null)!.actions.Single();
+        worn.action();
+        game.Step(0.5);
+
+        Assert.Equal((true, false), (worn.looksUnavailable, other.looksUnavailable));
+        Assert.Equal(Tr._f("hairstylist/already_worn"), GameUI.Instance.dialogPopup.mainTxt.Text);
+        Assert.Equal(before, Cash);
+        Assert.Equal("hair_bob", clothing.currentClothing.currentHair?.FindConfig()?.id);
+    }
+
     [Fact]
     public void A_camp_that_is_already_being_rebuilt_is_not_paid_for_again()
     {

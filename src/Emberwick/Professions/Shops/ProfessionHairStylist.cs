@@ -39,14 +39,30 @@ public sealed class ProfessionHairStylist(ProfessionData data, ProfessionHairSty
         OpenShopUI(vignette);
     }
 
-    /// <summary>A style is worn, not owned: a count of "0" beside the hair being tried on would only puzzle.</summary>
+    /// <summary>
+    /// A style is worn, not owned: a count of "0" beside the hair being tried on would only puzzle. The style that
+    /// the avatar wears already was sold again at its full price for no change at all: its card's button looks out of
+    /// reach, and a press has the stylist say that it is the style worn now. Where styles are free, as at the making
+    /// of the avatar, the worn one is still chosen by its "Select".
+    /// </summary>
     public override InspectInfo? OnShowBuyItemInfo(List<Slot>? slots, Action? successCallback, Action? failCallback)
     {
         InspectInfo? info = base.OnShowBuyItemInfo(slots, successCallback, failCallback);
-        if (slots is [.., { item.Config.clothingSlot: ClothingSlot.hair }])
-            info?.ownAmount = null;
+        if (info == null || slots is not [.., { item: { Config.clothingSlot: ClothingSlot.hair } style }])
+            return info;
+
+        info.ownAmount = null;
+        if (IsWorn(style) && info.actions is [.., var buy] && PriceTotalFromSlots(slots).Count > 0)
+        {
+            buy.looksUnavailable = true;
+            buy.action = () => data.Say("hairstylist/already_worn", failCallback);
+        }
         return info;
     }
+
+    /// <summary>Whether the avatar wears this style, rather than only trying it on.</summary>
+    static bool IsWorn(Item style) =>
+        Player.AvatarClothing.currentClothing.currentHair?.FindConfig()?.id == style.Config.id;
 
     public override bool BuyItemFromMerchant(List<Slot> slots)
     {

@@ -166,6 +166,60 @@ public sealed class BackpackChoiceTests : IDisposable
         Assert.Equal(!ofOne, card.Exists(text => text.EndsWith("Add to selection")));
     }
 
+    /// <summary>
+    /// By keys or pad, with one thing chosen, the ring that went on to another showed the card of the one chosen
+    /// before, and the card's button left the ringed one out: the scallop was given alone while the ring stood on the
+    /// spiral. The card is of the ringed thing and counts it in with the others, as the wares' card does, and its
+    /// button takes them all.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void By_keys_or_pad_the_ringed_thing_joins_those_already_chosen(bool byPad)
+    {
+        var backpack = EmptyBackpack();
+        int first = InventoryList.GetQuickBarCount();
+        backpack.AddItem(BareGame.New("shell_scallop"), 2, true, first);
+        backpack.AddItem(BareGame.New("pebble"), 1, true, first + 1);
+        backpack.AddItem(BareGame.New("shell_spiral"), 2, true, first + 2);
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        List<string> given = [];
+        ServiceScreens.PickFromBackpack(
+            ("collections/select_donate_one", "collections/select_donate_many", "collections/select_donate_info"),
+            slots =>
+            {
+                given = [.. slots.Select(slot => slot.item.configID.Value)];
+                return true;
+            },
+            slot => slot?.item.configID.Value == "pebble"
+        );
+        game.Step(0.5);
+
+        void Press(Key key, PadButton button)
+        {
+            if (byPad)
+                game.Press(button);
+            else
+                game.Press(key);
+            game.Step(0.3);
+        }
+        Press(Key.Q, PadButton.North);
+        Press(Key.RightArrow, PadButton.DpadRight);
+        Press(Key.RightArrow, PadButton.DpadRight);
+
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(GameUI.Instance.infoPanel.Transform))
+            .Select(element => element.Text)
+            .ToList();
+        Assert.Contains("2 SPIRAL SHELLS AND 1 MORE", card);
+        Press(Key.Enter, PadButton.South);
+        Assert.Equal(["shell_scallop", "shell_spiral"], given);
+    }
+
     static PlayerInventory EmptyBackpack()
     {
         var backpack = GameState.Current.Player.Inventory;

@@ -73,7 +73,13 @@ public sealed partial class GameUI
         if (itemContainerUI == null || element == null || element.slot?.item == null)
             return null;
 
-        var selection = new ItemSelection(itemContainerUI, element);
+        // Where things are being chosen, the card is of the ringed thing and counts it in, as the wares' card does: it
+        // showed the thing chosen before, and its button left the ringed one out.
+        var selection = new ItemSelection(
+            itemContainerUI,
+            element,
+            countsTheRinged: itemContainerUI.multiselectMenuDetails is { isSingleSelect: false }
+        );
         element = selection.Shown;
         if (element.slot is not { item: { } item } slot)
             return null;

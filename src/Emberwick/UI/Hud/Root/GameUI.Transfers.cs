@@ -215,7 +215,7 @@ public sealed partial class GameUI
 
         void Choose()
         {
-            if (selection.IsOnlyPreviewed)
+            if (selection.Elements.Contains(element) && !grid.selectedItems.Contains(element))
                 grid.selectedItems.Add(element);
             details.action?.Invoke(selection.Slots);
         }

@@ -6,16 +6,27 @@ namespace Emberwick.UI;
 /// <summary>What a tap in a grid is about: the selection, or with none, the element that is only being looked at.</summary>
 sealed class ItemSelection
 {
-    public ItemSelection(ItemContainerUI grid, InventoryElement tapped)
+    /// <param name="countsTheRinged">
+    /// Whether the thing that the keys' or the pad's ring only looks at is counted in with those chosen, as on the
+    /// wares: so it is where the player is asked to choose things, as for a sale or a donation.
+    /// </param>
+    public ItemSelection(ItemContainerUI grid, InventoryElement tapped, bool countsTheRinged = false)
     {
         Grid = grid;
         Tapped = tapped;
-        IsSeveral = grid.selectedItems.Count > 1;
         Slots = SlotsOf(grid.selectedItems);
         IsOnlyPreviewed = Slots.Count == 0 && tapped.isPreviewHovering;
-        Elements = IsOnlyPreviewed ? [tapped] : [.. grid.selectedItems];
-        if (IsOnlyPreviewed)
-            Slots = SlotsOf(Elements);
+        bool addsTheRinged =
+            countsTheRinged
+            && tapped.isPreviewHovering
+            && tapped.slot?.item != null
+            && !grid.selectedItems.Contains(tapped);
+        Elements =
+            IsOnlyPreviewed ? [tapped]
+            : addsTheRinged ? [.. grid.selectedItems, tapped]
+            : [.. grid.selectedItems];
+        Slots = SlotsOf(Elements);
+        IsSeveral = Elements.Count > 1;
     }
 
     public ItemContainerUI Grid { get; }

@@ -220,6 +220,48 @@ public sealed class BackpackChoiceTests : IDisposable
         Assert.Equal(["shell_scallop", "shell_spiral"], given);
     }
 
+    /// <summary>
+    /// Quill puts the backpack away before she asks about a donation. By keys or pad a "No" to her question gave the
+    /// ring back to the backpack all the same, and the card of the ringed find stood alone over the island with "Hold"
+    /// and "Drop" live on it. The backpack stays shut, with no card.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_no_to_a_donation_by_keys_or_pad_leaves_no_card_behind(bool byPad)
+    {
+        var backpack = EmptyBackpack();
+        backpack.AddItem(BareGame.New("shell_spiral"), 2, true, InventoryList.GetQuickBarCount());
+        if (byPad)
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        var collections = new ProfessionCollections(
+            new ProfessionData(null, null, new ConfigID("collector"), "Quill", [], null, null),
+            BareGame.Read<ProfessionCollectionsConfig>("{ type: ITEMS_TOP_LEVEL }")
+        );
+        collections.TriggerDonateDialog();
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "the ringed find shows no card");
+
+        if (byPad)
+            game.Press(PadButton.South);
+        else
+            game.Press(Key.Enter);
+        game.Step(0.5);
+        Assert.True(GameUI.Instance.InDialog(), "Quill asks nothing");
+        if (byPad)
+            game.Press(PadButton.East);
+        else
+            game.Press(Key.Escape);
+        game.Step(0.5);
+        Assert.False(GameUI.Instance.InDialog(), "the no went unheard");
+
+        Assert.False(GameUI.Instance.inventory.IsOpen);
+        Assert.False(GameUI.Instance.infoPanel.PanelDisplayer.IsDisplayOn(), "a card stands over the island");
+        Assert.Equal(2, GameState.Current.Player.CountForItem(new ConfigID("shell_spiral")));
+    }
+
     static PlayerInventory EmptyBackpack()
     {
         var backpack = GameState.Current.Player.Inventory;

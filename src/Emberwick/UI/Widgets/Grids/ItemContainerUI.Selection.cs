@@ -105,9 +105,14 @@ public abstract partial class ItemContainerUI
             StartRoutine(RefreshingInfoPanel(element));
     }
 
+    /// <summary>
+    /// Gives the ring back to the slot it was on, by keys or pad. A grid that was put away meanwhile, as the backpack is
+    /// before Quill asks about a donation, is left shut: the ring brought back the card of its slot alone over the
+    /// island, with "Hold" and "Drop" live on it.
+    /// </summary>
     public void RefocusPreviousSelectionOnGamepad()
     {
-        if (!MenuInput.IsUsingButtons)
+        if (!MenuInput.IsUsingButtons || !IsOpen)
             return;
 
         if (lastSelectedWithGamepad == null)

@@ -225,7 +225,11 @@ public sealed partial class CompleteThePattern
                 _ =>
                 {
                     if (isCompleted)
+                    {
                         Spirit.AllOnscreenSpiritsCelebrate();
+                        Imp.AllOnscreenImpsCelebrate(float.NaN);
+                        Animal.AllOnscreenAnimalsCelebrate();
+                    }
                     figure.PlaySpecialAnimation(
                         isCompleted ? CelebrateClip : StompClip,
                         _ =>

@@ -240,6 +240,48 @@ public sealed class PatternTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_pattern_makes_the_animals_and_imps_about_the_avatar_celebrate_and_a_spoilt_one_does_not()
+    {
+        ProfessionFireFeed.FeedFire(1);
+        game.TalkUntil(() => !World.Instance.fire!.IsBusy && !GameUI.Instance.InDialog());
+        var avatar = Main.Instance.avatarController.Transform.Position;
+        var goat = BareGame
+            .New("animal_goat")
+            .ConvertItemToAnimal(World.Instance.fire!.Transform.Position + new Vector3(3f, -1.5f, 0));
+        World.Instance.AddToWorld(goat.GameObject, false, false, true);
+        var imp = Imp.CreateNewFromConfig(
+            new ConfigID("imp_chaseable"),
+            avatar.x + 9,
+            avatar.y,
+            ensureWalkable: true,
+            addToPersistence: true
+        )!;
+        game.StepUntil(() => goat.colorPowerable!.IsPowered && goat.stateMachine?.currentState is AnimalStateVisible);
+
+        foreach (var finish in new[] { false, true })
+        {
+            var puzzle = Lay();
+            var (goatCheered, impCheered) = (false, false);
+            if (finish)
+            {
+                puzzle.spareKey!.Transform.Position = puzzle.additiveKeyLocation;
+                GameEvents.ItemDropped.Invoke(puzzle.spareKey);
+            }
+            else
+                GameEvents.ItemPickedUp.Invoke(puzzle.pieces.First());
+            game.StepUntil(() =>
+            {
+                goatCheered |=
+                    goat.animationController!.currentSpecialAnimation
+                    == goat.animationController.config.animalCelebrateMinor;
+                impCheered |= imp.animationController!.currentSpecialAnimation == "celebrate";
+                return puzzle == null;
+            });
+            Assert.Equal((finish, finish), (goatCheered, impCheered));
+        }
+    }
+
+    [Fact]
     public void The_consumption_animator_carries_each_piece_off_and_hands_a_dropped_stack_back_one_short()
     {
         var puzzle = Lay();

@@ -71,6 +71,29 @@ public sealed class ImpTests : IDisposable
     }
 
     [Fact]
+    public void A_hiding_imp_stays_hidden_while_the_player_stands_by_it_even_through_a_cheer_and_comes_out_once_she_goes()
+    {
+        var imp = Spawn("imp_hungry", new Vector3(2, 0, 0));
+        game.StepUntil(() => imp.stateMachine!.currentState is ImpStateHidden);
+
+        var (shown, came) = (new HashSet<string?>(), new HashSet<string?>());
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            if (frame == 120)
+                imp.QueueCelebrateAnim(null);
+            game.Step(1 / 60f);
+            came.Add(imp.stateMachine!.currentState?.GetType().Name);
+            if (frame > 30)
+                shown.Add(imp.animationController!.GetCurrentAnimation());
+        }
+        Assert.Equal(["ImpStateHidden"], came);
+        Assert.Equal(["hidden"], shown);
+
+        Avatar.Transform.Position = imp.Transform.Position + new Vector3(-12, 0, 0);
+        game.StepUntil(() => imp.stateMachine!.currentState is ImpStateVisible);
+    }
+
+    [Fact]
     public void What_a_caught_imp_gives_up_into_a_full_backpack_waits_on_the_ground_until_there_is_room()
     {
         var imp = Spawn("imp_hungry", new Vector3(2, 0, 0));

@@ -38,10 +38,18 @@ public sealed partial class Imp
             FleeOrGetCloser(avatarController, 1);
     }
 
+    /// <summary>
+    /// The avatar has gone, or the imp has hidden from her: a hidden imp ignores the player, so her nearby scan lets it
+    /// go at once. Taken for her leaving, that sent it out of hiding at her feet, to hide again a moment later, over and
+    /// over while she stood there. A hidden imp keeps her in mind for as long as she stands too near.
+    /// </summary>
     public override void OnAvatarNearbyExit(AvatarController avatarController)
     {
-        if (blackboard is { } board)
-            (board.nearbyAvatar, board.isPlayerAround) = (null, false);
+        if (blackboard is not { } board)
+            return;
+        if (stateMachine?.currentState is ImpStateHidden && board.isPlayerTooNear)
+            return;
+        (board.nearbyAvatar, board.isPlayerAround) = (null, false);
     }
 
     void OnThrownObjectCollision(ThrowCollisionData data)

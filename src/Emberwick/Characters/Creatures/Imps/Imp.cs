@@ -564,7 +564,10 @@ public sealed partial class Imp : InteractableObject, ITaggedObject, ICelebrator
 
     public void QueueCelebrateAnim(string? lootTable)
     {
-        animationController?.PlaySpecialAnimation("celebrate", ignoreInterruptedError: true);
+        // A hidden imp stays hidden: its cheer would take the place of its hiding, and leave it standing in plain
+        // sight, shadowless and out of reach, until the player went.
+        if (stateMachine?.currentState is not ImpStateHidden)
+            animationController?.PlaySpecialAnimation("celebrate", ignoreInterruptedError: true);
         if (string.IsNullOrEmpty(lootTable))
             return;
         var rewards = LootFountain.SpawnAndStart(Transform.Position, lootTable, alwaysDoober: true);

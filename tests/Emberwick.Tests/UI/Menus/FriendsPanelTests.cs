@@ -86,6 +86,35 @@ public sealed class FriendsPanelTests : IDisposable
     }
 
     /// <summary>
+    /// A one-word name as long as a name can be shrank only so far and ran on past its row's edge, over the dot that
+    /// shows how lately that friend played. It stands inside its row, beside the dot: a name that fits is whole, and
+    /// one too long even at the smallest size is cut short with an ellipsis.
+    /// </summary>
+    [Theory]
+    [InlineData("Juniper", "Juniper")]
+    [InlineData("Wolfgangamadeusbartholomewthorne", "Wolfgangamadeusbartholomewthorne")]
+    [InlineData("WOLFGANGAMADEUSBARTHOLOMEWTHORNE", null)]
+    public void A_long_name_stands_inside_its_row_beside_the_dot(string name, string? shown)
+    {
+        var row = OpenListWith(Saved(name, 7, FriendActivity.Active));
+        game.Step(0.2);
+
+        var label = row.iconAndName.displayName;
+        var words = label.RectTransform.ScreenRect;
+        var dot = row.activityIndicatorHolder.RectTransform.ScreenRect;
+        var tile = row.RectTransform.ScreenRect;
+        Assert.True(label.FitsItsBox, $"\"{label.Text}\" does not fit its box {words}");
+        Assert.True(
+            words.XMax <= dot.XMin && words.XMax <= tile.XMax,
+            $"{words} runs over the dot {dot} or the row {tile}"
+        );
+        if (shown != null)
+            Assert.Equal(shown, label.Text);
+        else
+            Assert.Matches($"^{name[..4]}\\w+…$", label.Text);
+    }
+
+    /// <summary>
     /// A fetch while the list is open brings the same friend with a newer record: the row shows how lately they played
     /// now, not what the list last had, so a friend playing right now is not shown as gone for weeks.
     /// </summary>

@@ -156,6 +156,10 @@ public sealed class HeldMemoryTests
         const int BlockBytes = 64 * 1024 + 16;
         var blocks = new nint[48];
         var (freed, looked) = (new ManualResetEventSlim(), new ManualResetEventSlim());
+        // What the earlier tests left to collect and finalize is done with first, so that the collection before the
+        // trim sets as few threads as it can to work in the heaps between the worker's frees and the trim.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var worker = new Thread(() =>
         {
             for (var i = 0; i < blocks.Length; i++)

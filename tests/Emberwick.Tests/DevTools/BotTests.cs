@@ -1,4 +1,5 @@
 using Emberwick.DevTools;
+using Emberwick.Game;
 
 namespace Emberwick.Tests.DevTools;
 
@@ -11,6 +12,18 @@ public sealed class BotTests
     [InlineData(1000, true, "bot_day_no_cheats_BOD_1000")]
     public void A_days_files_are_named_by_the_day(int day, bool withoutCheats, string id) =>
         Assert.Equal(id, Bot.BotUploadId(day, withoutCheats));
+
+    [Fact]
+    public void A_run_can_start_a_day_from_the_save_that_an_earlier_run_wrote_for_it()
+    {
+        using var game = TestGame.Start();
+        new Bot { solveWithoutCheats = true }.WriteDayFiles(2);
+
+        var save = Main.ReadBotSave(new Bot { startFromSavedDay = 2, solveWithoutCheats = true });
+
+        Assert.NotNull(save.versionedSave);
+        Assert.Equal("bot_day_no_cheats_BOD_002.vl", Path.GetFileName(Bot.DaySavePath(2, true)));
+    }
 
     [Theory]
     [InlineData("true", true)]

@@ -282,12 +282,12 @@ public sealed partial class Bot
         }
     }
 
-    void WriteDayFiles(int day)
+    internal void WriteDayFiles(int day)
     {
         var id = BotUploadId(day, solveWithoutCheats);
         var bytes = SavePersistenceManager.GenerateSaveDataFromCurrentGameState();
         if (bytes != null)
-            File.WriteAllBytes(AtomicFileWriter.SaveFilePath(id + ".vl"), bytes);
+            File.WriteAllBytes(DaySavePath(day, solveWithoutCheats), bytes);
         if (eventsLogger is { } events)
         {
             if (day == 1)

@@ -98,6 +98,10 @@ public sealed partial class Bot : Behaviour
         + (numDay > 1 ? "BOD_" : "NearBOD_")
         + numDay.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The save that a run writes at the start of a day, and that a later run starts that day from.</summary>
+    public static string DaySavePath(int numDay, bool solveWithoutCheats) =>
+        AtomicFileWriter.SaveFilePath(BotUploadId(numDay, solveWithoutCheats));
+
     AvatarController avatar => Main.Instance.avatarController;
 
     Fire? campfire

@@ -103,9 +103,9 @@ public sealed partial class Main
         return persistence.cachedSaveSlotData;
     }
 
-    static ParsedSave ReadBotSave(Bot bot)
+    internal static ParsedSave ReadBotSave(Bot bot)
     {
-        var path = AtomicFileWriter.SaveFilePath(Bot.BotUploadId(bot.startFromSavedDay, bot.solveWithoutCheats));
+        var path = Bot.DaySavePath(bot.startFromSavedDay, bot.solveWithoutCheats);
         Jot.Msg("persist", $"Loading bot save file from: {path}");
         return new ParsedSave(SaveUtils.ReadSaveFromData(SaveDisk.ReadOrNull(path) ?? []));
     }

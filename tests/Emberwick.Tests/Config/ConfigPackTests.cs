@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
+using SharpCompress.Compressors.LZMA;
 using static Emberwick.Config.BinarySerializer;
 
 namespace Emberwick.Tests.Config;
@@ -95,6 +97,59 @@ public class ConfigPackTests
             List<DocFile>? read = null;
             if (Record.Exception(() => read = Unpack(altered)) == null)
                 Assert.Equal(Documents.Select(Describe), read!.Select(Describe));
+        }
+    }
+
+    [Theory]
+    [InlineData(CompressionEnum.Deflate, false)]
+    [InlineData(CompressionEnum.Gzip, false)]
+    [InlineData(CompressionEnum.LZMA, false)]
+    [InlineData(CompressionEnum.LZMA, true)]
+    public void A_small_pack_that_unpacks_to_more_than_any_pack_holds_is_refused(
+        CompressionEnum compression,
+        bool hidesItsLength
+    )
+    {
+        // Nothing after the last document is read, so the zeros leave the documents as they were. A coder that is not
+        // told the length goes on to the end of its data, which lies well past the limit.
+        var plain = Pack(Documents, CompressionEnum.None);
+        byte[] payload = [.. plain[7..], .. new byte[hidesItsLength ? 2 * MaxPayloadBytes : MaxPayloadBytes]];
+        byte[] body = compression switch
+        {
+            CompressionEnum.LZMA => Lzma(payload, hidesItsLength ? -1 : payload.Length),
+            _ => Packed(payload, compression),
+        };
+        byte[] pack = [.. plain[..5], (byte)compression, 0, .. body];
+        Assert.True(pack.Length < 1 << 20);
+
+        Assert.Equal(
+            "Its documents come to more than 64 MB, which no pack of the game holds",
+            Assert.Throws<InvalidDataException>(() => Unpack(pack)).Message
+        );
+
+        static byte[] Packed(byte[] payload, CompressionEnum compression)
+        {
+            var packed = new MemoryStream();
+            using (
+                Stream packer =
+                    compression == CompressionEnum.Gzip
+                        ? new GZipStream(packed, CompressionLevel.Fastest)
+                        : new DeflateStream(packed, CompressionLevel.Fastest)
+            )
+                packer.Write(payload);
+            return packed.ToArray();
+        }
+
+        static byte[] Lzma(byte[] payload, long declaredLength)
+        {
+            var packed = new MemoryStream();
+            using (var packer = LzmaStream.Create(LzmaEncoderProperties.Default, false, packed))
+            {
+                packed.Write(packer.Properties);
+                new BinaryWriter(packed).Write(declaredLength);
+                packer.Write(payload, 0, payload.Length);
+            }
+            return packed.ToArray();
         }
     }
 

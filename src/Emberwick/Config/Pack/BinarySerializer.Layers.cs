@@ -15,6 +15,12 @@ public partial class BinarySerializer
     const int KeyIterations = 10;
     const string DecryptionFailed = "Decryption failed";
 
+    /// <summary>
+    /// Far more than all the game's documents come to, and far less than a machine has: a pack of a megabyte or two
+    /// that is damaged, or made to do harm, can unpack to many gigabytes.
+    /// </summary>
+    public const int MaxPayloadBytes = 64 << 20;
+
     static ReadOnlySpan<byte> saltBytes => "lantern-by-night"u8;
 
     /// <summary>Enciphered ahead of the payload, to tell a wrong password.</summary>
@@ -41,7 +47,9 @@ public partial class BinarySerializer
     static byte[] Decompress(byte[] body, CompressionEnum compression) =>
         compression switch
         {
-            CompressionEnum.Deflate => ReadToEnd(new DeflateStream(new MemoryStream(body), CompressionMode.Decompress)),
+            CompressionEnum.Deflate => ReadAtMost(
+                new DeflateStream(new MemoryStream(body), CompressionMode.Decompress)
+            ),
             CompressionEnum.Gzip => DecompressGzip(body),
             CompressionEnum.LZMA => DecompressLZMA(body),
             _ => body,
@@ -50,7 +58,7 @@ public partial class BinarySerializer
     // The reader verifies the checksum only if it gets that far, and takes a stream that is cut short for a whole one.
     static byte[] DecompressGzip(byte[] body)
     {
-        var payload = ReadToEnd(new GZipStream(new MemoryStream(body), CompressionMode.Decompress));
+        var payload = ReadAtMost(new GZipStream(new MemoryStream(body), CompressionMode.Decompress));
         return
             body.Length >= sizeof(int)
             && BinaryPrimitives.ReadInt32LittleEndian(body.AsSpan(^sizeof(int)..)) == payload.Length
@@ -75,7 +83,10 @@ public partial class BinarySerializer
         var packed = new BinaryReader(new MemoryStream(body));
         var properties = packed.ReadBytes(LzmaPropertiesLength);
         var length = packed.ReadInt64();
-        var payload = ReadToEnd(
+        if (length > MaxPayloadBytes)
+            throw TooLarge();
+
+        var payload = ReadAtMost(
             LzmaStream.Create(properties, packed.BaseStream, body.Length - LzmaHeaderLength, length)
         );
         return payload.Length == length ? payload : throw new EndOfStreamException("The compressed data ends early");
@@ -108,6 +119,26 @@ public partial class BinarySerializer
         cipher.Key = Rfc2898DeriveBytes.Pbkdf2(password, saltBytes, KeyIterations, HashAlgorithmName.SHA1, KeyLength);
         return cipher;
     }
+
+    /// <summary>What a decompressing stream gives, refused as soon as it gives more than any pack may hold.</summary>
+    static byte[] ReadAtMost(Stream stream)
+    {
+        var all = new MemoryStream();
+        var buffer = new byte[81920];
+        using (stream)
+        {
+            for (int read; (read = stream.Read(buffer)) > 0; )
+            {
+                if (all.Length + read > MaxPayloadBytes)
+                    throw TooLarge();
+                all.Write(buffer, 0, read);
+            }
+        }
+        return all.ToArray();
+    }
+
+    static InvalidDataException TooLarge() =>
+        new($"Its documents come to more than {MaxPayloadBytes >> 20} MB, which no pack of the game holds");
 
     static byte[] ReadToEnd(Stream stream)
     {

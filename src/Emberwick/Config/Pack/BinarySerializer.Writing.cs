@@ -32,7 +32,12 @@ public partial class BinarySerializer
             AddToDictionaries(file.Root, [file.Name]);
         FinalizeDictionaries();
 
-        var body = Compress(WritePayload(files), compression);
+        var payload = WritePayload(files);
+        if (payload.Length > MaxPayloadBytes)
+            throw new ArgumentException(
+                $"The documents come to {payload.Length >> 20} MB, more than the {MaxPayloadBytes >> 20} MB that the game reads from one pack"
+            );
+        var body = Compress(payload, compression);
         writer.Write(MAGIC);
         writer.Write(VERSION);
         writer.Write((byte)compression);

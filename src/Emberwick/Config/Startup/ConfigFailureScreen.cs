@@ -34,8 +34,9 @@ public static class ConfigFailureScreen
         Objects.KeepAcrossScenes(new Template(CanvasName, () => Build(shortened)).Instantiate());
     }
 
-    static GameObject Build(string detail) =>
-        ScreenCanvas(
+    static GameObject Build(string detail)
+    {
+        var screen = ScreenCanvas(
             CanvasName,
             AboveEverything,
             Modal(
@@ -43,10 +44,34 @@ public static class ConfigFailureScreen
                         Label(Theme.Heading).Term("UI/ConfigFailure/Title"),
                         Label(Theme.Body).Term("UI/ConfigFailure/Body"),
                         Well(Label(Theme.Caption, detail)),
-                        Row(PillButton().Term("UI/ConfigFailure/Quit").OnClick(() => Application.Quit(exitCode: 1)))
-                            .Centered()
+                        Row(PillButton().Term("UI/ConfigFailure/Quit").OnClick(Quit)).Centered()
                     )
                     .Width(640)
             )
         );
+        screen.Add(new QuitByKeys());
+        return screen;
+    }
+
+    static void Quit() => Application.Quit(exitCode: 1);
+
+    /// <summary>
+    /// The one button by the keys and the pad too. The game's own keys come from its documents, which may be what is
+    /// missing, so the keys that answer every dialog are heard as they are.
+    /// </summary>
+    sealed class QuitByKeys : Behaviour
+    {
+        static readonly Key[] Keys = [Key.Enter, Key.NumpadEnter, Key.Space, Key.Escape];
+        static readonly PadButton[] Buttons = [PadButton.South, PadButton.East, PadButton.Start];
+
+        protected override void OnFrame()
+        {
+            var pad = InputSystem.Gamepad;
+            if (
+                Keys.Any(key => InputSystem.Keyboard[key].WasPressedThisFrame)
+                || (pad != null && Buttons.Any(button => pad[button].WasPressedThisFrame))
+            )
+                Quit();
+        }
+    }
 }

@@ -41,6 +41,15 @@ public sealed class EconomyTests : IDisposable
             StockOf(CraftersOf(ConfigData.collectableItems[appliance].professions!).Single())
         );
 
+    [Theory]
+    [InlineData("randomWithTags[fruit]", "4 any <b>Fruit</b>")]
+    [InlineData("randomWithTags[fruit, !rare]", "4 any <b>Fruit</b>, not <b>Rare</b>")]
+    [InlineData("randomWithTags[fruit, !quest_item]", "4 any <b>Fruit</b>")]
+    public void A_price_that_items_of_some_tags_can_pay_names_the_tags_that_they_must_not_have_as_such(
+        string resource,
+        string shown
+    ) => Assert.Equal(shown, ConfigID.CostToString(new Dictionary<string, int> { [resource] = 4 }));
+
     static float CheapestPrice(CollectableItemConfig item) =>
         Math.Min(
             item.buyFor?[Currency.cash] ?? float.PositiveInfinity,

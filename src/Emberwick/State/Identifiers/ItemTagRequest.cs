@@ -21,6 +21,6 @@ readonly record struct ItemTagRequest(TagSet? Include, TagSet? Exclude)
         return parsed;
     }
 
-    public string Describe() =>
-        Utils.GetTagNames([.. Include?.EnumTagNames() ?? [], .. Exclude?.EnumTagNames() ?? []], ", ");
+    /// <summary>Such as "any fruit, not rare": the tags that an item must not have are said to be so.</summary>
+    public string Describe() => Utils.GetTagNames(new TagSetFilterPair(Include, Exclude), ", ");
 }

@@ -86,6 +86,17 @@ public sealed class SaveMenuTests : MenuTest
         Assert.Equal("0", SaveSummary.Of(game).Days);
     }
 
+    /// <summary>The money on a saved game's line is written as the purse at the top of the island writes it.</summary>
+    [Fact]
+    public void A_save_s_money_is_written_as_the_island_writes_it()
+    {
+        var game = new JsonSerializer().Deserialize<GameState>(
+            """{ "Player": { "Wallet": { "Currencies": { "cash": 12360 } } } }"""
+        );
+
+        Assert.Equal("12,360 Glims", SaveSummary.Of(game).Cash);
+    }
+
     [Fact]
     public void A_conflict_is_answered_once_however_often_it_is_pressed()
     {

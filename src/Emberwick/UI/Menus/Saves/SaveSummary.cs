@@ -23,7 +23,7 @@ sealed record SaveSummary(DateTime LastPlayedUtc, string LastPlayed, string Leve
             lastPlayed,
             Tr._f("UI/SaveSlot/LastPlayed", Tr.P("time", InLocalTime(lastPlayed))),
             Tr._f("UI/SaveSlot/Level", Tr.P("level", game.Progression?.level ?? 0)),
-            Tr._f("UI/SaveSlot/Cash", Tr.P("cash", game.Player?.Wallet?["cash"] ?? 0)),
+            Tr._f("UI/SaveSlot/Cash", Tr.P("cash", (game.Player?.Wallet?["cash"] ?? 0).ToFormattedString())),
             $"{game.Time?.campaignDay ?? 0}"
         );
     }

@@ -36,7 +36,6 @@ public class FpsStats : Behaviour
     int count;
     float fpsSum;
     float fpsQueueTime;
-    bool isGameLoading;
 
     /// <summary>Carries the average frame rate.</summary>
     public static event Action<float>? OnLowAverageFpsDetected;
@@ -45,6 +44,9 @@ public class FpsStats : Behaviour
     public int maxMs { get; private set; } = int.MinValue;
     public float avgMs => count == 0 ? 0f : (float)sumMs / count;
     public float avgFps => count == 0 ? 0f : 1000f / avgMs;
+
+    // Asked each frame: every load brings a cover of its own, and the game starts under one that the title put up.
+    static bool IsGameLoading => LoadingOverlay.HasInstance && LoadingOverlay.Instance.isShowing;
 
     public static void CheatDump()
     {
@@ -61,39 +63,17 @@ public class FpsStats : Behaviour
         ResetWindow();
     }
 
-    protected override void OnStart()
-    {
-        if (!LoadingOverlay.HasInstance)
-            return;
-
-        LoadingOverlay.Instance.OnShown += OnLoadingShown;
-        LoadingOverlay.Instance.OnHidden += OnLoadingHidden;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!LoadingOverlay.HasInstance)
-            return;
-
-        LoadingOverlay.Instance.OnShown -= OnLoadingShown;
-        LoadingOverlay.Instance.OnHidden -= OnLoadingHidden;
-    }
-
     protected override void OnFrame()
     {
         if (stopwatch.IsRunning)
             RecordFrame((int)stopwatch.ElapsedMilliseconds);
         stopwatch.Restart();
 
-        if (isGameLoading)
+        if (IsGameLoading)
             ResetWindow();
         else if (Time.UnscaledDelta > 0f)
             WatchAverage(Time.UnscaledDelta);
     }
-
-    void OnLoadingShown() => isGameLoading = true;
-
-    void OnLoadingHidden() => isGameLoading = false;
 
     void RecordFrame(int frameMs)
     {

@@ -19,6 +19,33 @@ public sealed class LoadingOverlayTests : MenuTest
         Assert.False(LoadingOverlay.HasInstance);
     }
 
+    /// <summary>
+    /// The island starts behind a cover that the title put up, and each later load brings a cover of its own: the
+    /// frame-rate watch took none of them for loading, and counted their slow frames against the game.
+    /// </summary>
+    [Fact]
+    public void Slow_frames_under_any_loading_cover_are_not_counted_against_the_game()
+    {
+        int reports = 0;
+        FpsStats.OnLowAverageFpsDetected += Count;
+        Host.FrameSeconds = 1.0 / 19;
+        LoadingOverlay.Show(fade: false, showTips: false);
+        new GameObject().AddComponent<FpsStats>();
+        Runtime.StepSeconds(100);
+        LoadingOverlay.Hide(fade: false);
+        Runtime.StepFrames(1);
+        LoadingOverlay.Show(fade: false, showTips: false);
+        Runtime.StepSeconds(100);
+        Assert.Equal(0, reports);
+
+        LoadingOverlay.Hide(fade: false);
+        Runtime.StepSeconds(70);
+        FpsStats.OnLowAverageFpsDetected -= Count;
+        Assert.Equal(1, reports);
+
+        void Count(float average) => reports++;
+    }
+
     [Fact]
     public void The_bar_never_goes_back_and_counts_each_report_once()
     {

@@ -135,21 +135,24 @@ public sealed class HeldMemoryTests
     {
         HeldMemory.KeepLargeBlocksMapped();
         // The best of a few tries: where the machine has few cores for the threads that the tests start, the C
-        // library makes them share heaps, and the other threads take up and touch part of the worker's freed room
-        // before the trim, some 40 % of it in every try on a small machine. Room that the heap keeps for good stays
-        // in every try, so at least half of the pages must go in one of them.
-        var (resident, pages) = (0, 0);
+        // library makes them share heaps, and the other threads may take up part of the worker's freed room before
+        // the trim. A page that another thread wrote to is theirs, and is not counted; one that still holds what the
+        // worker left in it is room that the heap kept, and at least half of those must go in one of the tries.
+        var (kept, pages) = (0, 0);
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            (resident, pages) = PagesLeftAfterAWorkersBurst();
-            if (resident < pages / 2)
+            (kept, pages) = PagesKeptAfterAWorkersBurst();
+            if (kept < pages / 2)
                 break;
         }
-        Assert.True(resident < pages / 2, $"{resident} of the {pages} pages freed by the worker are still in memory");
+        Assert.True(kept < pages / 2, $"{kept} of the {pages} pages freed by the worker are still in memory");
     }
 
-    /// <summary>How many of the pages that a worker's burst of blocks touched and freed are in memory after a trim.</summary>
-    static (int Resident, int Pages) PagesLeftAfterAWorkersBurst()
+    /// <summary>
+    /// How many of the pages that a worker's burst of blocks filled and freed are still in memory after a trim, as the
+    /// worker left them.
+    /// </summary>
+    static (int Kept, int Pages) PagesKeptAfterAWorkersBurst()
     {
         // A worker's burst of blocks too small to be mapped on their own, as a picture rendered ahead or a method
         // compiled takes them, all freed before the thread ends: they come from that thread's heap, not the game's.
@@ -165,8 +168,10 @@ public sealed class HeldMemoryTests
             for (var i = 0; i < blocks.Length; i++)
             {
                 blocks[i] = Marshal.AllocHGlobal(BlockBytes);
-                for (var at = 0; at < BlockBytes; at += 4096)
-                    Marshal.WriteByte(blocks[i], at, 1);
+                // Every byte, as a picture's pixels are: a page given back and touched again reads as zeros but
+                // for what its new owner wrote there.
+                for (var at = 0; at < BlockBytes; at += sizeof(long))
+                    Marshal.WriteInt64(blocks[i], at, Mark);
             }
             foreach (var block in blocks)
                 Marshal.FreeHGlobal(block);
@@ -180,36 +185,50 @@ public sealed class HeldMemoryTests
 
         HeldMemory.CompactAndWait();
 
-        var (resident, pages) = (0, 0);
+        var (kept, pages) = (0, 0);
         foreach (var block in blocks)
         {
-            var (count, kept) = ResidentPages(block + 4096, BlockBytes - 8192);
-            (resident, pages) = (resident + kept, pages + count);
+            // The pages inside the block, clear of the heap's own records at either end of it.
+            var (count, left) = PagesLeftAsMarked(block + 4096, BlockBytes - 8192);
+            (kept, pages) = (kept + left, pages + count);
         }
         looked.Set();
         worker.Join();
-        return (resident, pages);
+        return (kept, pages);
     }
+
+    const long Mark = 0x5EED_F1EE_7E1D_C0DE;
 
     sealed class OnLinuxTheoryAttribute : TheoryAttribute
     {
         public OnLinuxTheoryAttribute() => Skip = OperatingSystem.IsLinux() ? null : "It reads the C library's heaps.";
     }
 
-    /// <summary>How many whole pages lie inside the range, and how many of them are in memory.</summary>
-    static (int Pages, int Resident) ResidentPages(nint start, int bytes)
+    /// <summary>
+    /// How many whole pages lie inside the range, and how many of them are in memory with the mark still in the middle
+    /// of the page: those that the heap kept as they were, rather than gave back or handed on.
+    /// </summary>
+    static (int Pages, int Left) PagesLeftAsMarked(nint start, int bytes)
     {
         const int PageBytes = 4096;
         var first = (start + PageBytes - 1) & ~(nint)(PageBytes - 1);
         var pages = (int)((start + bytes - first) / PageBytes);
         if (pages <= 0)
             return (0, 0);
-        var states = new byte[pages];
-        Assert.Equal(0, mincore(first, (nuint)(pages * PageBytes), states));
-        var resident = 0;
+        var state = new byte[1];
+        var left = 0;
         for (var i = 0; i < pages; i++)
-            resident += states[i] & 1;
-        return (pages, resident);
+        {
+            var page = first + i * PageBytes;
+            // A page that the heap unmapped in its trim is not in memory at all; only one found there is read.
+            if (
+                mincore(page, PageBytes, state) == 0
+                && (state[0] & 1) != 0
+                && Marshal.ReadInt64(page, PageBytes / 2) == Mark
+            )
+                left++;
+        }
+        return (pages, left);
     }
 
     [DllImport("libc", SetLastError = true)]

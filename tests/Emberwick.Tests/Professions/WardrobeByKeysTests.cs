@@ -247,4 +247,62 @@ public sealed class WardrobeByKeysTests : IDisposable
         string said = $"{coat.Config.GetName()} hangs in your wardrobe now. Tallow's \"Change clothes\" opens it.";
         Assert.True(VisibleUI.List().Exists(shown => shown.Text == said), "nothing said where the coat went");
     }
+
+    /// <summary>
+    /// With every place in the backpack taken, the hat's "Put in backpack" looked as live as ever and a press of it, by
+    /// the key, the pad's button or a click, did nothing at all: the hat stayed in the wardrobe and nothing said why.
+    /// The button looks out of reach, as a ware's does that cannot be had, and a press says the backpack is full; the
+    /// hat stays where it hangs, still worn.
+    /// </summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    public void Put_in_backpack_with_the_backpack_full_says_so(string by)
+    {
+        var player = GameState.Current.Player;
+        var (hat, mirror) = HatInTheWardrobeAndAMirror(worn: true);
+        while (player.Inventory.NumEmptySlots > 0)
+            player.Inventory.AddItem(BareGame.New("axe_basic"));
+
+        if (by == "pad")
+            game.TakeUpThePad();
+        else
+            game.Press(Key.DownArrow);
+        var service = mirror.professionsController.GetProfessionsOfType<ProfessionStorage>().Single();
+        service.OpenStorage();
+        game.Step(1);
+        static VisibleElement? PackButton() =>
+            VisibleUI.List().Find(shown => shown.Control != null && shown.Text.EndsWith("Put in backpack"));
+        for (int step = 0; step < 3 && PackButton() == null; step++)
+        {
+            if (by == "pad")
+                game.Press(PadButton.DpadRight);
+            else
+                game.Press(Key.RightArrow);
+            game.Step(0.5);
+        }
+        var button = PackButton() ?? throw new Xunit.Sdk.XunitException("no card for the hat");
+        var wardrobe = player.GetStorageWithName("ClothingStorage")!;
+        var hung = wardrobe.slots.Single(slot => slot.item.configID == hat.configID);
+        Assert.True(
+            service.OnShowInspectInfo([hung], null, null)!.actions[1].looksUnavailable,
+            "Put in backpack looks live with the backpack full"
+        );
+
+        if (by == "pad")
+            game.Press(PadButton.North);
+        else if (by == "keys")
+            game.Press(Key.Q);
+        else
+            game.Click(button.ScreenRect.Center);
+        game.Step(0.5);
+
+        Assert.Equal(1, wardrobe.QuickCountForItem(hat.configID));
+        Assert.True(player.AvatarClothing.IsItemEquipped(hat));
+        Assert.True(
+            VisibleUI.List().Exists(shown => shown.Text == "Your backpack is full. Make a little room first."),
+            "the press did nothing and said nothing"
+        );
+    }
 }

@@ -97,12 +97,16 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
                 ? ServiceScreens.PrimaryAction(Tr._f("UI/ItemActions/TakeOff"), () => TakeOff(item))
                 : ServiceScreens.PrimaryAction(Tr._f("UI/ItemActions/Wear"), () => PutOn(item))
         );
+        // With the backpack full it looks out of reach, and a press says why rather than doing nothing.
         info.actions.Add(
             new(
                 Tr._f("UI/ItemActions/PutInBackpack"),
-                () => Pack(item, isWorn, successCallback),
+                () => Pack(item, isWorn, successCallback, failCallback),
                 ServiceScreens.Controls.UI.SecondaryUIAction
             )
+            {
+                looksUnavailable = Player.Inventory.CountStackableAmount(item) < 1,
+            }
         );
         return info;
     }
@@ -124,7 +128,7 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         Hud.shopUI.ShowRingedInfoAgain();
     }
 
-    void Pack(Item item, bool isWorn, Action? successCallback)
+    void Pack(Item item, bool isWorn, Action? successCallback, Action? failCallback)
     {
         if (ExtraStorage is not { } storage)
             return;
@@ -133,7 +137,11 @@ public sealed class ProfessionStorage(ProfessionData data, ProfessionStorageConf
         if (position < 0)
             return;
 
-        PlayerInventory.TransferToAnotherInventory(storage, position, Player.Inventory);
+        if (!PlayerInventory.TransferToAnotherInventory(storage, position, Player.Inventory))
+        {
+            data.Say("UI/Merchant/InventoryFull", failCallback);
+            return;
+        }
         if (isWorn)
             Player.AvatarClothing.WearClothingItem(item);
         successCallback?.Invoke();

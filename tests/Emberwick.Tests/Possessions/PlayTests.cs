@@ -22,6 +22,24 @@ public class PlayTests
         Assert.Equal(before + 25, GameState.Current.CountPlayerItemAnywhere(branch.configID));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void Coins_picked_up_as_a_stack_are_worth_each_coin_once(int stack, int stacks)
+    {
+        using var game = TestGame.Start();
+        PlayerWallet wallet = GameState.Current.Player.Wallet;
+        int before = wallet[Currency.cash];
+        var coins = New("coin_copper");
+        coins.amount = stack;
+
+        GameState.Current.Player.Inventory.AddItem(coins, stacks);
+
+        var each = (int)ConfigData.collectableItems["coin_copper"].GetSellPrice(ConfigID.Invalid)![Currency.cash];
+        Assert.Equal(before + each * stack * stacks, wallet[Currency.cash]);
+    }
+
     [Fact]
     public void Pick_ups_in_flight_hold_back_a_slot_for_each_stack_begun()
     {

@@ -28,6 +28,8 @@ public partial class PlayerInventory
         CollectableItemConfig? config = item.collectableItemConfig;
         if (config is { useOnPickup: true })
         {
+            // Each use is of one unit, or a use that sells the item would sell the whole stack each time.
+            item.amount = 1;
             for (int i = 0; i < quantity; i++)
                 UseItem(item, remove: false);
             return null;

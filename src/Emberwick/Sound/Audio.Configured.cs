@@ -32,7 +32,7 @@ public partial class Audio
     /// <summary>Plays a configured event. Only one with a duration and no delay is handed back.</summary>
     public AudioEvent? PlayAudioEventConfig(AudioConfig.AudioEventConfig? config, AudioEventContext? context = null)
     {
-        if (config == null || config.condition?.IsTrue(context?.CreateConditionalContext()) == false)
+        if (config == null)
             return null;
         if (config.initialDelay <= 0)
             return PlayNow(config, context);
@@ -63,6 +63,9 @@ public partial class Audio
     AudioEvent? PlayNow(AudioConfig.AudioEventConfig config, AudioEventContext? context)
     {
         if (!Main.IsReadyAndRunning && !TitleScreenController.HasInstance)
+            return null;
+        // Asked when the sound would start, so that a delayed one keeps quiet if its moment has passed meanwhile.
+        if (config.condition?.IsTrue(context?.CreateConditionalContext()) == false)
             return null;
 
         var position = PositionOf(config, context);

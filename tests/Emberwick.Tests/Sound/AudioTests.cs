@@ -70,6 +70,33 @@ public sealed class AudioTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f, false, 1)]
+    [InlineData(0f, true, 0)]
+    [InlineData(0.5f, false, 1)]
+    [InlineData(0.5f, true, 0)]
+    public void A_sounds_condition_is_asked_when_it_would_start(float delay, bool hushedMeanwhile, int heard)
+    {
+        var bell = new AudioConfig.AudioEventConfig
+        {
+            name = "world/bell",
+            initialDelay = delay,
+            condition = YamlReader
+                .Parse("{ not: { eventJournal: { eventName: test_hush, type: AT_LEAST_TOTAL, count: 1 } } }")
+                .As<GenericConditional>(),
+        };
+        game.Step(0.1f);
+        if (delay > 0)
+            Audio.Instance.PlayAudioEventConfig(bell);
+        if (hushedMeanwhile)
+            GameState.Current.EventJournal.TrackEvent("test_hush", 1);
+        if (delay <= 0)
+            Audio.Instance.PlayAudioEventConfig(bell);
+
+        game.Step(delay + 0.1f);
+        Assert.Equal(heard, Playing("world/bell").Count);
+    }
+
     [Fact]
     public void Remapped_music_is_not_restarted_and_outlives_the_other_sounds()
     {

@@ -51,13 +51,16 @@ public sealed class GameMapTests : IDisposable
     }
 
     [Theory]
-    [InlineData("laid over another", "could not set its occupation")]
-    [InlineData("of no kind", "is not valid")]
-    [InlineData("off every cell", "'setpiece_camp' at position (5, 5) stands on no cell of the map")]
-    [InlineData("on cells of details", "stands on no cell of the map")]
-    [InlineData("off one cell", null)]
-    public void A_map_with_an_element_laid_over_another_of_no_kind_or_off_the_map_is_refused_naming_the_file(
+    [InlineData("laid over another", false, "The element 'site_", "could not set its occupation at position (5, 5)")]
+    [InlineData("of no kind", false, "The element 'setPiece_grove_2' at position", "is not valid")]
+    [InlineData("with a detail of no kind", false, ": the detail at", "is of no kind that there is: 'sea_holly'")]
+    [InlineData("off every cell", true, "'setpiece_camp' at position (5, 5)", "stands on no cell of the map")]
+    [InlineData("on cells of details", true, "The element '", "stands on no cell of the map")]
+    [InlineData("off one cell", false, null, null)]
+    public void A_map_keeps_what_can_be_shown_naming_what_cannot_and_one_off_the_map_is_refused_naming_the_file(
         string damage,
+        bool refused,
+        string? what,
         string? fault
     )
     {
@@ -74,6 +77,9 @@ public sealed class GameMapTests : IDisposable
                 break;
             case "of no kind":
                 site.id = "setPiece_grove_2";
+                break;
+            case "with a detail of no kind":
+                map.terrainDetails.First().Value.id = "sea_holly";
                 break;
             case "off every cell":
                 under.ForEach(cell => map.cells.Remove(cell));
@@ -93,16 +99,21 @@ public sealed class GameMapTests : IDisposable
         }
         File.WriteAllText(path, text);
 
-        Assert.True(TerrainManager.TryRead(path, out _, out _));
-        Assert.Equal(fault == null, TerrainManager.TryLoad(path, "MainIsland", out _, useCache: false, out _));
+        var loaded = TerrainManager.TryLoad(path, "MainIsland", out var terrain, useCache: false, out _);
+
+        Assert.Equal(!refused, loaded);
         if (fault == null)
             Assert.Empty(errors);
         else
         {
-            var error = Assert.Single(errors, error => error.Contains("Failed to deserialize"));
-            Assert.Contains($"{path}: The element '", error);
+            var error = Assert.Single(errors, error => error.Contains(fault));
+            Assert.Equal(refused, error.StartsWith($"Failed to deserialize the terrain: {path}: "));
+            Assert.Contains(what!, error);
             Assert.Contains(fault, error);
         }
+        // What cannot be shown stays in the map, as it was written.
+        if (loaded)
+            Assert.Equal(map.elements.Count, terrain!.elements.Count);
     }
 
     [Theory]

@@ -117,12 +117,18 @@ public static partial class TerrainManager
         if (!string.IsNullOrEmpty(terrainID))
             terrain.terrainID = terrainID;
         terrain.SetTerrainStyleConfig(terrain.styleConfigID);
-        if (terrain.WhyItCannotBeLaidOut() is { } fault)
+        if (terrain.WhereAnElementStandsOnNoCell() is { } fault)
         {
             Log.Error($"Failed to deserialize the terrain: {path}: {fault}");
             terrain = null;
             return false;
         }
+        // The rest of the island can still be played: what cannot be shown is named here and left out when it is.
+        terrain.LogInvalidElements();
+        terrain.SetElementsOccupation();
+        foreach (var (itemCell, detail) in terrain.terrainDetails)
+            if (WhatDetailIsUnknown(itemCell, detail) is { } unknown)
+                Log.Error($"{path}: {unknown}");
         if (useCache)
             cachedTerrains[path] = terrain;
         return true;
@@ -176,6 +182,14 @@ public static partial class TerrainManager
             return false;
         }
         terrain = Parse(text, out fault);
+        // The editor and the content checks take no map with a detail of a kind that is not there.
+        if (
+            terrain
+                ?.terrainDetails.Select(pair => WhatDetailIsUnknown(pair.Key, pair.Value))
+                .FirstOrDefault(unknown => unknown != null) is
+            { } kindless
+        )
+            (terrain, fault) = (null, $"not a map: {kindless}");
         if (terrain == null)
             fault = $"{path}: {fault}";
         return terrain != null;
@@ -267,13 +281,16 @@ public static partial class TerrainManager
         foreach (var (itemCell, detail) in terrain.terrainDetails)
             if (detail is not { id: not null })
                 return $"the detail at {itemCell} has no id";
-            else if (known != null && !known.terrainDetailConfig.ContainsKey(detail.id))
-                return $"the detail at {itemCell} is of no kind that there is: '{detail.id}'";
         foreach (var (element, position) in terrain.elements)
             if (string.IsNullOrEmpty(element.id))
                 return $"the element at {position} has no id";
         return null;
     }
+
+    static string? WhatDetailIsUnknown(Vector2Int itemCell, Terrain.TerrainDetailElement detail) =>
+        ConfigData.terrainsConfig is { } known && !known.terrainDetailConfig.ContainsKey(detail.id)
+            ? $"the detail at {itemCell} is of no kind that there is: '{detail.id}'"
+            : null;
 
     /// <summary>
     /// A map may be whole and still not be the terrain that the game plays on it: every spirit that arrives there

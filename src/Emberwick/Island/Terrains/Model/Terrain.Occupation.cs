@@ -33,18 +33,28 @@ public partial class Terrain
     }
 
     /// <summary>
-    /// Why the island cannot be built from this map, or null: an element of no kind there is, two on one cell, or one
-    /// with not one cell of the map under it (out in the open sea, where nothing that it holds could stand and no
-    /// one could arrive) would leave a hole or half a thing in it. Gives every element its cells as it goes.
+    /// What keeps the map from being laid out whole, or null: an element of no kind there is, or two on one cell,
+    /// which the island shows without, or one with not one cell of the map under it. Gives every element its cells
+    /// as it goes. The content checks hold the game's own maps to this.
     /// </summary>
     public string? WhyItCannotBeLaidOut()
     {
         foreach (var (element, position) in elements)
             if (!element.IsValid(this))
                 return DescribeInvalid(element, position);
-            else if (!StandsOnAnyCell(element, position))
+        return WhereAnElementStandsOnNoCell() ?? (TrySetElementsOccupation(out var overlap) ? null : overlap);
+    }
+
+    /// <summary>
+    /// An element with not one cell of the map under it stands out in the open sea, where nothing that it holds could
+    /// stand and no one could arrive: a map whose cells were lost, or are those of another list, which is no island.
+    /// </summary>
+    public string? WhereAnElementStandsOnNoCell()
+    {
+        foreach (var (element, position) in elements)
+            if (!StandsOnAnyCell(element, position))
                 return $"The element '{element.GetId()}' at position {position} stands on no cell of the map";
-        return TrySetElementsOccupation(out var overlap) ? null : overlap;
+        return null;
     }
 
     // A bridge spans cells with no ground and a setpiece may reach out over the shore, so one cell is enough.

@@ -140,12 +140,20 @@ public partial class Terrain
             Log.Error($"{DescribeInvalid(element, position)}. Skipping.");
         else if (inEditor)
             TerrainEditor.Instance.InstantiateElementAndDisplayAt(position, element);
+        else if (!HoldsItsCells(element, position))
+            Log.Error(
+                $"The element '{element.GetId()}' could not set its occupation at position {position}. Skipping."
+            );
         else if (!instantiatedElements!.ContainsKey(element) && StandsOnOpenLand(element, position))
         {
             element.InstantiateInGame(this, position);
             instantiatedElements[element] = position;
         }
     }
+
+    /// <summary>One laid over another in the map would be drawn into it, and neither could be reached whole.</summary>
+    bool HoldsItsCells(Element element, Vector2Int position) =>
+        IsElementFootprintCorrect(element, position, FootprintOf(element), element.GetFootprintTransform());
 
     bool StandsOnOpenLand(Element element, Vector2Int position) =>
         FootprintOf(element)

@@ -133,6 +133,34 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Single(repairs);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_record_on_the_ground_saved_without_its_item_goes_and_the_rest_of_the_game_stays(bool memberGone)
+    {
+        game.Backpack.AddItem(New("twig"), 3);
+        var ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        var nut = ItemOnGround.Create(new ConfigID("nut"), new Vector3(1, 2, 0));
+        ground.Add(nut);
+        ground.Add(ItemOnGround.Create(new ConfigID("twig"), new Vector3(3, 2, 0)));
+
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var onGround = save["ItemsOnGroundData"]!["itemsPerTerrainID"]![GameState.INITIAL_TERRAIN_ID]!["OnGround"]!;
+        var record = onGround[nut.item.instanceID.Value]!.AsObject();
+        if (memberGone)
+            record.Remove("item");
+        else
+            record["item"] = null;
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+
+        var loaded = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        Assert.Equal("twig", loaded.Single().Value.item.configID.Value);
+        Assert.Equal(1, loaded.GetDefaultCountByConfig(ConfigData.collectableItems["twig"]));
+        Assert.Equal(3, game.Player.CountForItem(new ConfigID("twig")));
+        Assert.Contains("ItemOnGround", Assert.Single(repairs));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_journal_time_past_any_number_is_taken_as_never_and_the_game_can_be_saved_again()
     {

@@ -6,6 +6,12 @@ namespace Emberwick.Save;
 /// <summary>A saved collection none of whose entries may be empty, whatever its type arguments allow.</summary>
 public interface IHoldsOnlyRecords;
 
+/// <summary>
+/// A saved record that is nothing without each of its members that must hold a value: one that damage left without
+/// such a member leaves the collection that holds it, with a repair line, instead of failing the whole load.
+/// </summary>
+public interface IDroppedWhenIncomplete;
+
 /// <summary>A saved record that is made with arguments, and can make one as a new game begins it, to mend from.</summary>
 public interface IHasFreshRecord
 {
@@ -40,14 +46,23 @@ public static class SaveRepair
     public static int Repair(IEnumerable<object> records)
     {
         var repairs = 0;
+        // A record finishes reading before the collection that holds it, so the holder is mended after it.
+        HashSet<object> incomplete = new(ReferenceEqualityComparer.Instance);
         foreach (var record in records.Distinct(ReferenceEqualityComparer.Instance))
         {
+            if (record is IDroppedWhenIncomplete && MissingMemberOf(record) is { } missing)
+            {
+                Note($"dropped an incomplete {record.GetType().Name}, which had no {missing}");
+                incomplete.Add(record);
+                repairs++;
+                continue;
+            }
             foreach (var (field, mustHoldValue, mustHoldEntries) in MendableMembersOf(record.GetType()))
             {
                 var value = field.GetValue(record);
                 var repair =
                     value is null && mustHoldValue ? FillIn(record, field)
-                    : value is not null && mustHoldEntries ? DropEmptyEntries(record, field, value)
+                    : value is not null && mustHoldEntries ? DropEmptyEntries(record, field, value, incomplete)
                     : null;
                 if (repair is null && value is null && mustHoldValue)
                     throw new InvalidDataException(
@@ -58,21 +73,47 @@ public static class SaveRepair
                 Note($"{repair} {record.GetType().Name}.{Named(field)}");
                 repairs++;
             }
-            if (record is IHoldsOnlyRecords and IDictionary map && DropEmptyValues(map) is > 0 and var dropped)
+            if (
+                record is IHoldsOnlyRecords and IDictionary map
+                && DropEmptyValues(map, incomplete) is > 0 and var dropped
+            )
             {
                 Note($"dropped {dropped} empty entries of {Named(record.GetType())}");
                 repairs++;
             }
         }
+        if (incomplete.Count > 0)
+            throw new InvalidDataException(
+                $"The save holds a {incomplete.First().GetType().Name} that it lacks a member of, where it cannot go"
+            );
         return repairs;
     }
 
-    static int DropEmptyValues(IDictionary map)
+    /// <summary>The first member that must hold a value and holds none, and that nothing can fill in.</summary>
+    static string? MissingMemberOf(object record)
+    {
+        foreach (var (field, mustHoldValue, _) in MendableMembersOf(record.GetType()))
+        {
+            if (mustHoldValue && field.GetValue(record) is null && FreshValueOf(record, field) is null)
+                return Named(field);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Drops the empty entries, and gives how many; drops too the records found incomplete, whose own line told of it.
+    /// </summary>
+    static int DropEmptyValues(IDictionary map, HashSet<object> incomplete)
     {
         var emptyKeys = map.Keys.Cast<object>().Where(key => map[key] is null).ToList();
-        emptyKeys.ForEach(map.Remove);
+        var incompleteKeys = map.Keys.Cast<object>().Where(key => IsIncomplete(map[key], incomplete)).ToList();
+        emptyKeys.Concat(incompleteKeys).ToList().ForEach(map.Remove);
         return emptyKeys.Count;
     }
+
+    /// <summary>Whether the entry is a record found incomplete, which then counts as mended.</summary>
+    static bool IsIncomplete(object? entry, HashSet<object> incomplete) =>
+        entry is not null && incomplete.Remove(entry);
 
     /// <summary>Such as "ObjectsInOneTerrain&lt;InstanceID, PowerwashState&gt;".</summary>
     static string Named(Type type) =>
@@ -86,14 +127,18 @@ public static class SaveRepair
     /// </summary>
     static string? FillIn(object record, FieldInfo field)
     {
-        var begun =
-            record.GetType().GetConstructor(AnyConstructor, Type.EmptyTypes)?.Invoke(null)
-            ?? (record as IHasFreshRecord)?.Fresh();
-        var fresh = (begun is null ? null : field.GetValue(begun)) ?? EmptyOf(field.FieldType);
-        if (fresh is null)
+        if (FreshValueOf(record, field) is not { } fresh)
             return null;
         field.SetValue(record, fresh);
         return "began afresh the empty";
+    }
+
+    static object? FreshValueOf(object record, FieldInfo field)
+    {
+        var begun =
+            record.GetType().GetConstructor(AnyConstructor, Type.EmptyTypes)?.Invoke(null)
+            ?? (record as IHasFreshRecord)?.Fresh();
+        return (begun is null ? null : field.GetValue(begun)) ?? EmptyOf(field.FieldType);
     }
 
     static object? EmptyOf(Type type) =>
@@ -102,33 +147,34 @@ public static class SaveRepair
         : type.IsAbstract || type.IsInterface ? null
         : type.GetConstructor(AnyConstructor, Type.EmptyTypes)?.Invoke(null);
 
-    static string? DropEmptyEntries(object record, FieldInfo field, object collection)
+    static string? DropEmptyEntries(object record, FieldInfo field, object collection, HashSet<object> incomplete)
     {
         int dropped;
         switch (collection)
         {
             case Array array:
-                var kept = Array.CreateInstance(
-                    array.GetType().GetElementType()!,
-                    array.Cast<object?>().Count(entry => entry is not null)
-                );
-                var index = 0;
-                foreach (var entry in array)
-                    if (entry is not null)
-                        kept.SetValue(entry, index++);
-                dropped = array.Length - kept.Length;
-                if (dropped > 0)
-                    field.SetValue(record, kept);
+                var entries = array.Cast<object?>().ToList();
+                var kept = entries.Where(entry => entry is not null && !IsIncomplete(entry, incomplete)).ToArray();
+                dropped = entries.Count(entry => entry is null);
+                if (kept.Length < array.Length)
+                {
+                    var shorter = Array.CreateInstance(array.GetType().GetElementType()!, kept.Length);
+                    Array.Copy(kept, shorter, kept.Length);
+                    field.SetValue(record, shorter);
+                }
                 break;
             case IList list:
-                var before = list.Count;
+                dropped = 0;
                 for (var i = list.Count - 1; i >= 0; i--)
+                {
                     if (list[i] is null)
+                        dropped++;
+                    if (list[i] is null || IsIncomplete(list[i], incomplete))
                         list.RemoveAt(i);
-                dropped = before - list.Count;
+                }
                 break;
             case IDictionary map:
-                dropped = DropEmptyValues(map);
+                dropped = DropEmptyValues(map, incomplete);
                 break;
             default:
                 return null;

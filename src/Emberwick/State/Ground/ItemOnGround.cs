@@ -1,10 +1,11 @@
 using Emberwick.Game;
 using Emberwick.Possessions;
+using Emberwick.Save;
 
 namespace Emberwick.State;
 
-/// <summary>An item lying in the world, on any terrain.</summary>
-public class ItemOnGround : IStateOccupant
+/// <summary>An item lying in the world, on any terrain. A record saved without its item is nothing, and goes.</summary>
+public class ItemOnGround : IStateOccupant, IDroppedWhenIncomplete
 {
     public Item item = null!;
 

@@ -4,6 +4,7 @@ using Emberwick.Core;
 using Emberwick.Game;
 using Emberwick.Island;
 using Emberwick.Rules;
+using Emberwick.Save;
 using Emberwick.State;
 
 namespace Emberwick.Characters;
@@ -125,8 +126,11 @@ public static class SpiritController
             return null;
 
         Jot.Msg(LogTag, $"Spawning {characterID}");
-        if (location.GetPositionOnCurrentTerrain(characterID) is not { } position)
+        if (!location.TryGetPosition(out Vector3 position))
         {
+            if (SendHomeFromASiteTheTerrainLacks(spiritState, location))
+                return SpawnSpirit(spiritInstanceID, spiritState);
+            location.GetPositionOnCurrentTerrain(characterID);
             Jot.Error($"Aborting spawn of spirit {characterID} as location cannot be found: {location}");
             return null;
         }
@@ -143,6 +147,25 @@ public static class SpiritController
         SpiritState.DetailedDebugOfSpiritState(spiritState);
         spirit.Init(rng, spiritInstanceID);
         return body;
+    }
+
+    /// <summary>
+    /// A spirit saved at a site that the shown terrain, now built, does not have would never be seen again: she goes
+    /// back to where she first came, with what waits for her. False when that is where she stands already.
+    /// </summary>
+    static bool SendHomeFromASiteTheTerrainLacks(SpiritState spiritState, SpiritLocation lacking)
+    {
+        if (
+            GetSpiritSpawnConfig(spiritState.characterID)?.location is not { } home
+            || home.IsAt(lacking.terrainID, lacking.siteID)
+        )
+            return false;
+
+        SaveRepair.Note(
+            $"Spirit {spiritState.characterID} stood at {lacking}, a site that its terrain does not have: back at {home}"
+        );
+        spiritState.SetLocation(home);
+        return true;
     }
 
     public static void DespawnSpirit(ConfigID characterID)

@@ -51,7 +51,9 @@ public abstract class DistanceConditional : LeafConditional
         TheAvatar is null ? float.PositiveInfinity : Between(AvatarPosition, point);
 
     protected static float ToSpirit(SpiritState? spirit) =>
-        spirit?.IsOnCurrentTerrain() == true ? Between(AvatarPosition, spirit.GetPositionOnCurrentTerrain()) : Nowhere;
+        spirit?.IsOnCurrentTerrain() == true
+            ? Between(AvatarPosition, spirit.TryGetPositionOnCurrentTerrain())
+            : Nowhere;
 
     protected static float ToTaggedItem(Vector3 from, TagSet tags) =>
         Between(

@@ -161,6 +161,48 @@ public sealed class DamagedValueTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("another name")]
+    [InlineData("another terrain")]
+    public void An_item_on_the_ground_kept_under_a_name_not_its_own_is_picked_up_for_good(string damage)
+    {
+        var ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        var nuts = ItemOnGround.Create(new ConfigID("nut"), new Vector3(1, 2, 0));
+        nuts.item.amount = 3;
+        ground.Add(nuts);
+
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var stores = save["ItemsOnGroundData"]!["itemsPerTerrainID"]!.AsObject();
+        var onGround = stores[GameState.INITIAL_TERRAIN_ID]!["OnGround"]!.AsObject();
+        if (damage == "another name")
+        {
+            var (name, record) = onGround.Single();
+            onGround.Remove(name);
+            onGround["item-00000000000000FF"] = record;
+        }
+        else
+            stores["GullRock"] = stores[GameState.INITIAL_TERRAIN_ID]!.DeepClone();
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+
+        // Each is picked up as the world picks it up, by its item's name, and leaves nothing behind.
+        var lying = game.State.ItemsOnGroundData.IterateAll().ToList();
+        Assert.Equal(lying.Count, lying.Select(entry => entry.itemOnGround.item.instanceID).Distinct().Count());
+        Assert.All(lying, entry => Assert.Equal(entry.instanceID, entry.itemOnGround.item.instanceID));
+        Assert.All(lying, entry => Assert.Equal(3, entry.itemOnGround.item.amount));
+        foreach (var (terrainID, _, record) in lying)
+        {
+            game.State.ItemsOnGroundData.TryGetByTerrainID(terrainID, out var store);
+            store!.Remove(record);
+        }
+        Assert.Empty(game.State.ItemsOnGroundData.IterateAll());
+        var nutsLeft = game.State.ItemsOnGroundData.GetDefaultCountByConfigInAllTerrains(
+            ConfigData.collectableItems["nut"]
+        );
+        Assert.Equal(0, nutsLeft);
+        Assert.Single(repairs, line => line.Contains("the item"));
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_journal_time_past_any_number_is_taken_as_never_and_the_game_can_be_saved_again()
     {

@@ -41,6 +41,16 @@ public class ItemOnGround : IStateOccupant, IDroppedWhenIncomplete
             flipped = flipped,
         };
 
+    /// <summary>The same record, lying as this one does, of an item like this one with a name of its own.</summary>
+    public ItemOnGround WithItsOwnItem()
+    {
+        var copy = (ItemOnGround)MemberwiseClone();
+        copy.item = item.CopyWithNewInstanceId();
+        copy.item.amount = item.amount;
+        copy.lastSaved = null;
+        return copy;
+    }
+
     /// <summary>
     /// A save's copy of a record whose item has no state of its own, most of a crowded ground, for the save to write
     /// beside the game; null for any other, which the save writes at once.

@@ -78,6 +78,33 @@ public class ItemsOnGround : IEnumerable<KeyValuePair<InstanceID, ItemOnGround>>
         }
     }
 
+    /// <summary>
+    /// Keeps each record under its item's id, which no other item on any ground has: one kept under another name was
+    /// never found again when its item was picked up, and came back on the ground at the next start as a second one.
+    /// An item that lay in two places at once becomes two, each with a name of its own.
+    /// </summary>
+    /// <param name="lying">The items of the stores already mended.</param>
+    internal void KeepEachUnderItsOwnID(string terrainID, HashSet<InstanceID> lying)
+    {
+        foreach (var (key, record) in OnGround.ToList())
+        {
+            var id = record.item.instanceID;
+            if (key == id && lying.Add(id))
+                continue;
+
+            OnGround.Remove(key);
+            var kept =
+                id.IsValid && !lying.Contains(id) && !OnGround.ContainsKey(id) ? record : record.WithItsOwnItem();
+            lying.Add(kept.item.instanceID);
+            OnGround.Add(kept.item.instanceID, kept);
+            SaveRepair.Note(
+                key == id
+                    ? $"the item {key} on {terrainID} lay elsewhere too: this one is now {kept.item.instanceID}"
+                    : $"the item {id} on {terrainID} was kept as {key}: now as {kept.item.instanceID}"
+            );
+        }
+    }
+
     static bool IsAPlace(Vector3 point) =>
         float.IsFinite(point.x) && float.IsFinite(point.y) && float.IsFinite(point.z);
 

@@ -32,8 +32,12 @@ public class ItemsOnGroundAll
 
     public void InitializeAll()
     {
+        HashSet<InstanceID> lying = [];
         foreach (var (terrainID, store) in itemsPerTerrainID)
+        {
+            store.KeepEachUnderItsOwnID(terrainID, lying);
             store.Initialize(terrainID);
+        }
         IsInitialized = true;
     }
 

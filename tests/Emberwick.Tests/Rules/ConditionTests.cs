@@ -32,6 +32,23 @@ public class ConditionTests
         );
     }
 
+    /// <summary>Each of these passed loading and the checks, and then failed in play as soon as it was asked.</summary>
+    [Theory]
+    [InlineData("fireLevel: null", "fireLevel")]
+    [InlineData("happiness: null", "happiness")]
+    [InlineData("or: null", "or")]
+    [InlineData("avatarHasItem: { id: acorn, count: null }", "count")]
+    [InlineData("nAreTrue: { conditionals: [], count: null }", "count")]
+    [InlineData("timeSinceEvent: { id: sang, time: null }", "time")]
+    [InlineData("companionLevel: { level: null }", "level")]
+    [InlineData("eventJournal: null", "eventJournal")]
+    public void A_test_written_as_null_is_refused_where_it_is_read(string yaml, string key)
+    {
+        var failure = Assert.Throws<DocParseException>(() => Read(yaml));
+        Assert.Contains($"key '{key}' for ", failure.Message);
+        Assert.Contains("needs a value, not null", failure.Message);
+    }
+
     [Fact]
     public void Globals_that_lead_back_to_themselves_are_refused()
     {

@@ -15,7 +15,12 @@ public static partial class DocBinder
         {
             if (shape.Find(key, caseSensitive) is { } member)
             {
-                if (faults.TryRead(member.Type, member.Get(target), child, key, out var value))
+                if (!faults.TryRead(member.Type, member.Get(target), child, key, out var value))
+                    continue;
+                // "null" reads as nothing, and a key that must be there must also say something.
+                if (value is null && member.Required == true)
+                    faults.Add(new(child.Position, $"key '{key}' for {NameOf(type)} needs a value, not null"));
+                else
                     member.Set(target, value);
             }
             else if (!DefaultRules.HasFlag(DocRules.AllowExtraKeys))

@@ -36,6 +36,7 @@ public class FlexibleValueTests
     [InlineData("oneOf: a", "oneOf requires a list")]
     [InlineData("weighted: [a]", "weighted requires a weight field on each item")]
     [InlineData("weighted: [{ value: a, weight: -2 }]", "negative weight: -2")]
+    [InlineData($"oneOf: [{{ value: a, conditonals: [{{ constant: false }}] }}]", "beside a value: conditonals")]
     public void A_malformed_tree_is_refused(string yaml, string complaint) =>
         Assert.Contains(complaint, Assert.ThrowsAny<DocParseException>(() => Read(yaml)).Message);
 

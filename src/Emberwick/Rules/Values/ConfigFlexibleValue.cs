@@ -122,6 +122,9 @@ public sealed class ConfigFlexibleValue<T, Q>
 
         if (node.command is not null && otherKey is not null)
             throw new DocParseException($"cant have other keys when using commands: {otherKey}");
+        // A key beside the value is a slip, such as a misspelt "conditionals", and would leave the value unguarded.
+        if (otherKey is not null && doc.ContainsKey(valueKeyword))
+            throw new DocParseException($"cant have other keys beside a value: {otherKey}");
         // A record is written inline, beside its weight and conditions.
         if (node.command is null && !doc.ContainsKey(valueKeyword))
             node.value = doc.Without(weightKeyword, conditionalsKeyword).As<T>();

@@ -8,6 +8,7 @@ public static class GenericConditionalExtensions
         GenericConditionalContext? context = null
     )
     {
+        using var profile = EngineProfile.Scope("pmk_GenericConditional_IsTrue");
         for (var i = 0; i < conditions?.Count; i++)
             if (!conditions[i].IsTrue(context))
                 return false;

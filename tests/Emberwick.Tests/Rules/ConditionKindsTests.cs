@@ -71,6 +71,9 @@ public class ConditionKindsTests
             Refusal("companionLevel: { companionID: wolf, level: { min: 1 } }")
         );
         Assert.Contains("Needs a specific companion skill type set", Refusal("companionHasSkillType: None"));
+        Assert.Contains("Unknown spirit character", Refusal("spiritHasPendingLocation: null"));
+        Assert.Contains("Unknown character", Refusal("isSpiritAtHomeLocation: ''"));
+        Assert.Contains("not a valid NPC config id", Refusal("hasNPCFriend: null"));
         Assert.Equal("", Refusal("currentRadarTarget: Fire"));
         Assert.Contains("fire is not a valid target type", Refusal("currentRadarTarget: fire"));
     }

@@ -61,8 +61,9 @@ public abstract class LeafConditional : GenericConditional
     protected static void RequireQuest(string id, string complaint) =>
         Require.That(ConfigData.narrativeConfigs.quests.ContainsKey(id), complaint + id);
 
-    protected static void RequireCharacter(string id, string complaint) =>
-        Require.That(ConfigData.characters.ContainsKey(id), complaint);
+    // An id written as null, or left empty, names no character either.
+    protected static void RequireCharacter(string? id, string complaint) =>
+        Require.That(id is not null && ConfigData.characters.ContainsKey(id), complaint);
 
     protected static void RequireStory(string id, string unknownCharacter, string noStory)
     {

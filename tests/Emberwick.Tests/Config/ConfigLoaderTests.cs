@@ -76,6 +76,26 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(faults.Count, faults.Select(fault => fault.Message).Distinct().Count());
     }
 
+    /// <summary>Conditions that only the game asks, and only later, must still be checked when the content is built.</summary>
+    [Theory]
+    [InlineData("companions", "conditionals: [{ companionWild: true }]")]
+    [InlineData("profileConfig", "systemUnlockConditionals: [{ fireLevel: { min: 2 } }]")]
+    [InlineData("radar", "- { value: 30 }")]
+    public void An_unknown_quest_in_a_condition_is_told_of_wherever_the_condition_stands(string name, string shipped)
+    {
+        var text = File.ReadAllText(Path.Combine(ContentFiles.Root, "Configs", name + ".yaml"));
+        Assert.Contains(shipped, text);
+        var broken = shipped.EndsWith("]", StringComparison.Ordinal)
+            ? shipped[..^1] + ", { isQuestComplete: no_such_quest }]"
+            : shipped[..^2] + ", conditionals: [{ isQuestComplete: no_such_quest }] }";
+        Overlay(name, text.Replace(shipped, broken, StringComparison.Ordinal));
+        ConfigDataLoaderUtils.LoadFull();
+
+        var faults = Validation.Collect(() => ConfigData.ValidateAll());
+
+        Assert.Contains(faults, fault => fault.Message.Contains("unknown quest: no_such_quest"));
+    }
+
     /// <summary>
     /// Keys met again in a later document replace the earlier ones and are each told once; a document keyed by its
     /// file name does the same for a second file of that name in another folder.

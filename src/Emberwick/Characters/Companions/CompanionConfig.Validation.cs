@@ -27,6 +27,7 @@ public sealed partial class CompanionConfig
         favoriteToys ??= [];
         Require.Not(daysToWearHat < 1, "Days To Wear Hat cannot be below 1");
         Require.That(noHatSelectionChance is >= 0 and <= 1, "No Hat Selection Chance must be between 0 and 1");
+        professions?.ForEach(profession => profession.Validate());
     }
 }
 

@@ -33,6 +33,8 @@ public sealed class RadarConfig
 
     public void Validate()
     {
+        foreach (var target in targets.Values)
+            target.Validate();
         foreach (var kind in Enum.GetValues<RadarTargetType>())
             Require.That(targets.ContainsKey(kind), $"Radar target config missing for: {kind}");
     }

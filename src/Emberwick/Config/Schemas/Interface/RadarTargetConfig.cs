@@ -30,4 +30,7 @@ public sealed class RadarTargetConfig
     public float? minDistBottom;
     public RadarIcon icon;
     public Color? color;
+
+    /// <summary>Checks the conditions of every priority that the target can take.</summary>
+    public void Validate() => priority.IterateAll(_ => { });
 }

@@ -65,5 +65,7 @@ public sealed class ProfileConfig
             );
             Require.That(profileItemsDict.ContainsKey(itemID), $"Profile Slot Default has invalid item id {itemID}");
         }
+
+        systemUnlockConditionals.Validate();
     }
 }

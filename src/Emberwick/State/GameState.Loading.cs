@@ -50,7 +50,9 @@ public partial class GameState
         foreach (Inbox inbox in GetAllInboxes())
             inbox.OnPostLoading();
         multiplayerState.OnPostLoading();
+        var strays = ItemsOnGroundData.TakeOutUnknownTerrains(ConfigData.terrainsConfig.TerrainIDExists);
         ItemsOnGroundData.InitializeAll();
+        ReturnItemsOfUnknownTerrains(strays);
 
         Jot.Msg("spirit-spawning", $"About to postload {SpiritsByID.Count} spirits");
         foreach (SpiritState spirit in SpiritsByID.Values)
@@ -288,6 +290,29 @@ public partial class GameState
             return;
         SaveRepair.Note($"unpinned the recipe for '{pinnedCraftingRecipeItemID}', {fault}");
         pinnedCraftingRecipeItemID = ConfigID.Invalid;
+    }
+
+    /// <summary>
+    /// What lay on a terrain that the island does not have could never be reached. What she had held comes back to
+    /// her by the lost-and-found; what had only lain there, or is of no kind the game has, goes.
+    /// </summary>
+    void ReturnItemsOfUnknownTerrains(List<(string terrainID, ItemOnGround record)> strays)
+    {
+        List<(Item, int)> returned = [];
+        foreach (var terrain in strays.GroupBy(stray => stray.terrainID))
+        {
+            var held = terrain
+                .Select(stray => stray.record.item)
+                .Where(item => item is { isAcquired: true, collectableItemConfig: not null })
+                .ToList();
+            returned.AddRange(held.Select(item => (item, 1)));
+            SaveRepair.Note(
+                $"{terrain.Count()} items lay on '{terrain.Key}', a terrain that does not exist: {held.Count} of hers go "
+                    + $"back to her by the lost-and-found ({string.Join(", ", held.Select(item => $"{item.amount}x {item.configID}"))}), the rest are dropped"
+            );
+        }
+        if (returned.Count > 0)
+            LostAndFound.DeliverLostItemsToPlayer(returned, this, immediateMail: true);
     }
 
     /// <summary>A saved mess of a kind that the game does not have cannot be laid, washed or aged: it goes.</summary>

@@ -181,7 +181,7 @@ public sealed class DamagedValueTests : IDisposable
             onGround["item-00000000000000FF"] = record;
         }
         else
-            stores["GullRock"] = stores[GameState.INITIAL_TERRAIN_ID]!.DeepClone();
+            stores["GullRockSpookyIsland"] = stores[GameState.INITIAL_TERRAIN_ID]!.DeepClone();
         var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
 
         // Each is picked up as the world picks it up, by its item's name, and leaves nothing behind.
@@ -200,6 +200,30 @@ public sealed class DamagedValueTests : IDisposable
         );
         Assert.Equal(0, nutsLeft);
         Assert.Single(repairs, line => line.Contains("the item"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void What_lay_on_a_terrain_the_island_lacks_comes_back_to_her_if_it_was_hers_and_counts_no_more()
+    {
+        var ground = game.State.ItemsOnGroundData.EnsureTerrainIDInitialized(GameState.INITIAL_TERRAIN_ID);
+        var hers = ItemOnGround.Create(new ConfigID("nut"), new Vector3(1, 2, 0));
+        hers.item.amount = 3;
+        hers.item.MarkAcquired(3);
+        ground.Add(hers);
+        ground.Add(ItemOnGround.Create(new ConfigID("nut"), new Vector3(4, 2, 0)));
+
+        var save = JsonNode.Parse(game.Save())!.AsObject();
+        var stores = save["ItemsOnGroundData"]!["itemsPerTerrainID"]!.AsObject();
+        stores["SunkenIsle"] = stores[GameState.INITIAL_TERRAIN_ID]!.DeepClone();
+        stores.Remove(GameState.INITIAL_TERRAIN_ID);
+        var repairs = RepairsWhile(() => game.LoadAsTheGameReads(save.ToJsonString()));
+
+        var nuts = ConfigData.collectableItems["nut"];
+        Assert.False(game.State.ItemsOnGroundData.TryGetByTerrainID("SunkenIsle", out _));
+        Assert.Equal(0, game.State.ItemsOnGroundData.GetDefaultCountByConfigInAllTerrains(nuts));
+        Assert.Equal(3, game.Player.CountForItem(nuts.configID) + game.Mailed("nut"));
+        Assert.Single(repairs, line => line.Contains("'SunkenIsle'") && line.Contains("3x nut"));
         Assert.Empty(game.Errors);
     }
 

@@ -30,6 +30,22 @@ public class ItemsOnGroundAll
         return store;
     }
 
+    /// <summary>
+    /// Takes out the stores of terrains that the island does not have, which no one can walk to and nothing would
+    /// ever clear, so that they count no more. Gives back what lay in them, to be returned or let go. Runs before
+    /// <see cref="InitializeAll"/>.
+    /// </summary>
+    public List<(string terrainID, ItemOnGround record)> TakeOutUnknownTerrains(Func<string, bool> terrainExists)
+    {
+        List<(string, ItemOnGround)> taken = [];
+        foreach (var terrainID in itemsPerTerrainID.Keys.Where(id => !terrainExists(id)).ToList())
+        {
+            taken.AddRange(itemsPerTerrainID[terrainID].Select(entry => (terrainID, entry.Value)));
+            itemsPerTerrainID.Remove(terrainID);
+        }
+        return taken;
+    }
+
     public void InitializeAll()
     {
         HashSet<InstanceID> lying = [];

@@ -1095,10 +1095,15 @@ public sealed class CompanionTests : IDisposable
     /// The fire takes no cell of the ground, and the strip round it that walks keep off is as wide as half a duckling:
     /// a fox following her to Tallow, the point beside her that it made for lying in the fire, stopped at the edge of
     /// that strip and stood there after the talk, its body over the stones or just behind them with the flame over
-    /// it. Walked up to him from any side, it stands where its figure is clear of his.
+    /// it. Walked up to him from any side, it stands where its figure is clear of his, whatever chance draws on the
+    /// way: it stopped half a step short of a spot that only just cleared him, with its body over his flame.
     /// </summary>
-    [Fact]
-    public void A_follower_that_comes_to_her_by_the_fire_settles_clear_of_Tallow()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(200)]
+    [InlineData(300)]
+    public void A_follower_that_comes_to_her_by_the_fire_settles_clear_of_Tallow(int seed)
     {
         ((HeadlessHost)Runtime.Host).Resize(new Vector2Int(1920, 1080));
         ProfessionFireFeed.FeedFire(1);
@@ -1115,7 +1120,7 @@ public sealed class CompanionTests : IDisposable
 
         for (var round = 0; round < 10; round++)
         {
-            Dice.Seed(round);
+            Dice.Seed(seed + round);
             Avatar.WarpToPosition(foot + away[round % away.Length]);
             fox.WarpToPosition(foot + away[round % away.Length] * 1.4f);
             game.Step(3);

@@ -546,6 +546,9 @@ public sealed partial class Companion
     /// </summary>
     const float TallowsReach = 5;
 
+    /// <summary>How far clear of Tallow's figure its own keeps, as a share of its height on screen.</summary>
+    const float TallowsRoom = 0.1f;
+
     /// <summary>
     /// Whether its figure, with its feet there, would be drawn over Tallow's or under it: over his stones, or behind
     /// his flame. The fire takes no cell of the ground, and the strip round it that walks keep off is as wide as half
@@ -569,7 +572,10 @@ public sealed partial class Companion
         var drawn = camera.ScreenBoxOfDrawing(figure);
         var half = MathF.Max(now.x - drawn.XMin, drawn.XMax - now.x);
         var either = new Rect(now.x - half, drawn.y, 2 * half, drawn.height);
-        return either.Shifted((Vector2)(camera.WorldToScreenPoint(feet) - now)).Overlaps(tallow);
+        // With room to spare: his flame flickers, and its own figure stands otherwise once it stops than as it walks,
+        // so a spot that only just cleared him had it over his flame a moment later.
+        var room = TallowsRoom * drawn.height;
+        return either.Shifted((Vector2)(camera.WorldToScreenPoint(feet) - now)).Overlaps(tallow.Inflated(room));
     }
 
     /// <summary>The last goal by the fire that <see cref="ClearOfTallow"/> moved, by its cell, and where to.</summary>

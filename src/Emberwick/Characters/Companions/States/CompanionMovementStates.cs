@@ -63,13 +63,40 @@ public sealed class CompanionStateMoveTo : CompanionStateMachineState
     public override void Update(float deltaTime)
     {
         UpdatePathAgent();
-        if (!ReachedEnd)
+        // Held up on the last half step, it stays where it has come to.
+        var isHeldUp = walksOn && stuckTimeout > stuckTimeoutDuration;
+        if (!(ReachedEnd || isHeldUp) || WalksOnClearOfTallow())
             return;
 
         if (OnCompleteCallback != null)
             OnCompleteCallback();
         else
             ReturnToIdle();
+    }
+
+    /// <summary>How near it comes to its point when it walks on past where it would have stopped.</summary>
+    const float SettleReach = 0.02f;
+
+    bool walksOn;
+
+    /// <summary>
+    /// Whether it walks on to its point itself: it stops half a step short of it, and by the fire that half step put
+    /// its figure over Tallow's though the point itself was clear of him, so that it stood there with its body over
+    /// the stones.
+    /// </summary>
+    bool WalksOnClearOfTallow()
+    {
+        if (
+            walksOn
+            || companion is not { } body
+            || pathAgent is not { HasPath: true }
+            || !body.WouldMeetTallow(body.Transform.Position)
+            || body.WouldMeetTallow(targetPosition)
+        )
+            return false;
+        SetEndReachedDistance(SettleReach);
+        walksOn = true;
+        return true;
     }
 
     public override void Exit() => DisablePathfinding();

@@ -26,6 +26,12 @@ public partial class Audio
         {
             if (HasInstance)
                 Instance.PlayAudioEventConfig(config.end);
+            Stop();
+        }
+
+        /// <summary>Silences the loop without the end's sound, for progress that was cut off.</summary>
+        public void Stop()
+        {
             progressEvent?.Dispose();
             progressEvent = null;
         }

@@ -135,6 +135,31 @@ public sealed class AudioTests : IDisposable
         Assert.Empty(Playing("tool/hose"));
     }
 
+    [Fact]
+    public void Colour_that_spreads_on_screen_sounds_as_it_spreads_and_settles_once_it_has()
+    {
+        var colours = Main.Instance.colorController;
+        var here = Main.Instance.avatarController.Avatar.Transform.Position;
+        colours.BeginColoration("bloom", new Vector2(here.x, here.y), 6, isRoot: true);
+        game.Step(0.3f);
+        var spreading = Assert.Single(Playing("colour/spread"));
+        Assert.True(spreading.GetParameter("progress", out var progress) == SoundResult.Ok && progress > 0);
+        Assert.Empty(Playing("colour/settle"));
+
+        game.Step(2.5f);
+        Assert.Empty(Playing("colour/spread"));
+        Assert.Single(Playing("colour/settle"));
+
+        // Colour that is taken away mid-spread, or that comes without its growth shown, stops without settling.
+        colours.BeginColoration("wilt", new Vector2(here.x + 3, here.y), 6, isRoot: true);
+        game.Step(0.3f);
+        colours.EndColoration("wilt");
+        colours.BeginColoration("quiet", new Vector2(here.x - 3, here.y), 6, isRoot: true, skipAnimation: true);
+        game.Step(3f);
+        Assert.Empty(Playing("colour/spread"));
+        Assert.Empty(Playing("colour/settle"));
+    }
+
     static float Global(string name) => SoundSystem.GetGlobal(name, out var value) == SoundResult.Ok ? value : -1;
 
     static List<SoundInstance> Playing(string path) => [.. SoundSystem.Playing.Where(sound => sound.Path == path)];

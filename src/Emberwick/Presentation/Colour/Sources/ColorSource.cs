@@ -27,6 +27,9 @@ public sealed class ColorSource
 
     public bool isExpanding => elapsed < duration;
 
+    /// <summary>How much of its latest change of size it has made, from 0 to 1.</summary>
+    public float spread { get; private set; } = 1f;
+
     internal ColorSpot Spot { get; }
     internal bool ShedsParticles { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class ColorSource
     internal void Advance(float seconds)
     {
         elapsed += seconds;
-        var progress = isExpanding ? Ease.OutSine.Evaluate(elapsed / duration) : 1f;
-        Spot.Radius = effectiveRadius = Maths.Lerp(startRadius, radius, progress);
+        spread = isExpanding ? Ease.OutSine.Evaluate(elapsed / duration) : 1f;
+        Spot.Radius = effectiveRadius = Maths.Lerp(startRadius, radius, spread);
     }
 }

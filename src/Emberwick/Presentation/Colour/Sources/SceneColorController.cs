@@ -1,3 +1,4 @@
+using Emberwick.Config;
 using Emberwick.Game;
 using Emberwick.Sound;
 using Emberwick.State;
@@ -15,6 +16,9 @@ public sealed partial class SceneColorController
     /// <summary>Ended sources, which power nothing and only shrink from sight.</summary>
     readonly List<ColorSource> fading = [];
     readonly ColorFrontier frontier = new();
+
+    /// <summary>The sound of each source whose colour is spreading on screen, until it has spread.</summary>
+    readonly Dictionary<ColorSource, Audio.AudioProgressSequence> spreadSounds = [];
 
     static bool IsBehindCurtain =>
         Main.isSwitchingTerrain || (LoadingOverlay.HasInstance && LoadingOverlay.Instance.isShowing);
@@ -54,8 +58,12 @@ public sealed partial class SceneColorController
         source.SpreadTo(radius, isShown ? GrowthSeconds(growth, scaleAnimationDuration) : 0f);
         hasChanged = true;
 
+        StopSpreadSound(source);
         if (isShown)
+        {
             AudioEvents.PlayColorWorldExtendIncreasingPitch(position);
+            StartSpreadSound(source);
+        }
         return source;
     }
 
@@ -64,6 +72,7 @@ public sealed partial class SceneColorController
         if (id == null || !sources.Remove(id, out var source))
             return;
 
+        StopSpreadSound(source);
         source.SpreadTo(0f, IsBehindCurtain ? 0f : FadeSeconds);
         fading.Add(source);
         hasChanged = true;
@@ -75,6 +84,9 @@ public sealed partial class SceneColorController
     {
         foreach (var source in sources.Values.Concat(fading))
             ColorField.Remove(source.Spot);
+        foreach (var sound in spreadSounds.Values)
+            sound.Stop();
+        spreadSounds.Clear();
         sources.Clear();
         fading.Clear();
         queuedForLoad.Clear();
@@ -91,6 +103,7 @@ public sealed partial class SceneColorController
                 continue;
 
             source.Advance(Time.Delta);
+            FollowSpread(source);
             hasChanged = true;
             if (source.ShedsParticles)
                 frontier.Shed(source, this);
@@ -141,6 +154,35 @@ public sealed partial class SceneColorController
             if (view.Contains(source.position))
                 results.Add(source);
         }
+    }
+
+    void StartSpreadSound(ColorSource source)
+    {
+        if (ConfigData.audio?.seqColorWorld is not { } config)
+            return;
+
+        var sound = new Audio.AudioProgressSequence(config, source.position);
+        sound.Begin();
+        spreadSounds[source] = sound;
+    }
+
+    void FollowSpread(ColorSource source)
+    {
+        if (!spreadSounds.TryGetValue(source, out var sound))
+            return;
+
+        sound.SetProgress(source.spread);
+        if (source.isExpanding)
+            return;
+
+        sound.End();
+        spreadSounds.Remove(source);
+    }
+
+    void StopSpreadSound(ColorSource source)
+    {
+        if (spreadSounds.Remove(source, out var sound))
+            sound.Stop();
     }
 
     static float GrowthSeconds(float growth, bool isSweeping) =>

@@ -262,6 +262,85 @@ public sealed class BackpackChoiceTests : IDisposable
         Assert.Equal(2, GameState.Current.Player.CountForItem(new ConfigID("shell_spiral")));
     }
 
+    /// <summary>
+    /// The thing in her hand is in the backpack as much as the rest, and a new scallop held in the first square of the
+    /// tool bar may be given to Quill beside a find in the backpack: chosen by the mouse, or reached by the keys' or the
+    /// pad's ring from the find where the ring starts, it shows its card, and the card's button gives it.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void The_thing_in_her_hand_can_be_chosen_for_a_donation(string by)
+    {
+        var backpack = EmptyBackpack();
+        int first = InventoryList.GetQuickBarCount();
+        backpack.AddItem(BareGame.New("shell_scallop"), 1, true, first);
+        backpack.SwapItemsInSameInventory(0, first);
+        backpack.AddItem(BareGame.New("shell_spiral"), 1, true, first);
+        Assert.Equal("shell_scallop", backpack.SlotDisplayOrder[0]?.item.configID.Value);
+        if (by == "pad")
+            game.TakeUpThePad();
+        else if (by == "keys")
+            game.Press(Key.DownArrow);
+        void Press(Key key, PadButton button)
+        {
+            if (by == "pad")
+                game.Press(button);
+            else
+                game.Press(key);
+            game.Step(0.3);
+        }
+        var collections = new ProfessionCollections(
+            new ProfessionData(null, null, new ConfigID("collector"), "Quill", [], null, null),
+            BareGame.Read<ProfessionCollectionsConfig>("{ type: ITEMS_TOP_LEVEL }")
+        );
+        collections.TriggerDonateDialog();
+        game.Step(0.5);
+        var hud = GameUI.Instance;
+        var hand = hud.inventory.GetElementForIndex(0)!;
+        Assert.False(hand.isDisabled, "the scallop in hand is greyed");
+
+        if (by == "mouse")
+        {
+            game.Click(hand.RectTransform.ScreenRect.Center);
+            game.Step(0.5);
+            Assert.Equal([hand], hud.inventory.selectedItems);
+        }
+        else
+        {
+            // The ring starts on the find in the backpack, and goes over to the tool bar and up it to her hand.
+            Assert.Equal(
+                "shell_spiral",
+                EventSystem.Selected?.GetComponent<InventoryElement>()?.slot?.item.configID.Value
+            );
+            Press(Key.LeftArrow, PadButton.DpadLeft);
+            for (int step = 0; step < first && EventSystem.Selected != hand.GameObject; step++)
+                Press(Key.UpArrow, PadButton.DpadUp);
+            Assert.Same(hand.GameObject, EventSystem.Selected);
+        }
+        var card = VisibleUI
+            .List()
+            .Where(element => element.Object.Transform.IsChildOf(hud.infoPanel.Transform))
+            .Select(element => element.Text)
+            .ToList();
+        Assert.Contains("SCALLOP SHELL", card);
+
+        if (by == "mouse")
+            game.Click(VisibleUI.List().Last(shown => shown.Text.EndsWith("Donate")).ScreenRect.Center);
+        else
+            Press(Key.Enter, PadButton.South);
+        game.Step(0.5);
+        Assert.True(hud.InDialog(), "Quill asks nothing of the scallop in hand");
+        if (by == "mouse")
+            game.Click(VisibleUI.List().Last(shown => shown.Text.EndsWith("Please do")).ScreenRect.Center);
+        else
+            Press(Key.Enter, PadButton.South);
+        game.Step(0.5);
+        Assert.Equal(0, GameState.Current.Player.CountForItem(new ConfigID("shell_scallop")));
+        Assert.Equal(1, GameState.Current.Player.CountForItem(new ConfigID("shell_spiral")));
+    }
+
     static PlayerInventory EmptyBackpack()
     {
         var backpack = GameState.Current.Player.Inventory;

@@ -158,6 +158,11 @@ public sealed class HeldMemoryTests
         // compiled takes them, all freed before the thread ends: they come from that thread's heap, not the game's.
         const int BlockBytes = 64 * 1024 + 16;
         var blocks = new nint[48];
+        // Each block is followed by one that the worker still holds, as the pictures and work that it keeps do: the
+        // freed room then lies between them, which is what the trim gives back. Room freed at the very top of a
+        // heap is another matter: it stays until it passes the heap's trim threshold, so that the next frames find
+        // it (the test of a frame's room above).
+        var held = new nint[blocks.Length];
         var (freed, looked) = (new ManualResetEventSlim(), new ManualResetEventSlim());
         // What the earlier tests left to collect and finalize is done with first, so that the collection before the
         // trim sets as few threads as it can to work in the heaps between the worker's frees and the trim.
@@ -172,6 +177,7 @@ public sealed class HeldMemoryTests
                 // for what its new owner wrote there.
                 for (var at = 0; at < BlockBytes; at += sizeof(long))
                     Marshal.WriteInt64(blocks[i], at, Mark);
+                held[i] = Marshal.AllocHGlobal(BlockBytes);
             }
             foreach (var block in blocks)
                 Marshal.FreeHGlobal(block);
@@ -179,6 +185,8 @@ public sealed class HeldMemoryTests
             // that starts, which would take and touch the room afresh.
             freed.Set();
             looked.Wait();
+            foreach (var block in held)
+                Marshal.FreeHGlobal(block);
         });
         worker.Start();
         freed.Wait();
